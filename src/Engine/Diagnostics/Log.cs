@@ -1,0 +1,60 @@
+namespace Cardinal.Engine.Diagnostics;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One developer log line.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, Exception? Exception);
+
+/// <summary>
+/// The engine's developer log. Lines go to every attached sink; with no sink they go to
+/// standard error. Thread-safe: lines may come from any thread.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static Action<LogEntry>[] _sinks = [];
+
+    /// <summary>Attaches a sink that receives every line from now on.</summary>
+    public static void AddSink(Action<LogEntry> sink)
+    {
+        lock (Gate) _sinks = [.. _sinks, sink];
+    }
+
+    /// <summary>Detaches a sink attached with <see cref="AddSink"/>.</summary>
+    public static void RemoveSink(Action<LogEntry> sink)
+    {
+        lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+    }
+
+    /// <summary>Logs an informational line.</summary>
+    public static void Info(string message) => Write(new LogEntry(LogLevel.Info, message, null));
+
+    /// <summary>Logs a warning.</summary>
+    public static void Warning(string message) => Write(new LogEntry(LogLevel.Warning, message, null));
+
+    /// <summary>Logs an error, with the exception's stack when there is one.</summary>
+    public static void Error(string message, Exception? exception = null) =>
+        Write(new LogEntry(LogLevel.Error, message, exception));
+
+    private static void Write(LogEntry entry)
+    {
+        var sinks = _sinks;
+        if (sinks.Length == 0)
+        {
+            Console.Error.WriteLine(Format(entry));
+            return;
+        }
+        foreach (var sink in sinks)
+        {
+            try { sink(entry); }
+            catch (Exception) { /* a broken sink must not break the caller */ }
+        }
+    }
+
+    /// <summary>The one-line (plus stack) text form of an entry.</summary>
+    public static string Format(LogEntry entry) =>
+        entry.Exception is null
+            ? $"[{entry.Level}] {entry.Message}"
+            : $"[{entry.Level}] {entry.Message}{Environment.NewLine}{entry.Exception}";
+}

@@ -1,0 +1,163 @@
+using System.Collections;
+using Cardinal.Engine.Diagnostics;
+using Cardinal.Engine.Timing;
+
+namespace Cardinal.Engine.Scenes;
+
+/// <summary>
+/// A piece of behaviour on a <see cref="GameObject"/>. Life cycle, in order: <see cref="Awake"/>
+/// (once, when the object is first active), <see cref="OnEnable"/>, <see cref="Start"/> (once,
+/// before the first update), then each frame <see cref="FixedUpdate"/> (per fixed step),
+/// <see cref="Update"/> and <see cref="LateUpdate"/>; <see cref="OnDisable"/> when switched off
+/// and <see cref="OnDestroy"/> once at the end. An exception thrown by any of them is logged
+/// and the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+    private bool _enabled = true;
+    private bool _isLive; // enable calls made and disable owed
+
+    /// <summary>The object this component sits on.</summary>
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} has not been added to an object.");
+
+    internal GameObject? GameObjectOrNull => _gameObject;
+
+    /// <summary>The object's transform.</summary>
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The scene of the object.</summary>
+    public Scene Scene => GameObject.Scene;
+
+    /// <summary>The scene's clock.</summary>
+    public GameClock Clock => Scene.Clock;
+
+    /// <summary>The object's name, or the type name for a component not yet placed.</summary>
+    public string SafeName => _gameObject?.Name ?? GetType().Name;
+
+    /// <summary>The component's own switch.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            RefreshLifecycle();
+        }
+    }
+
+    /// <summary>True when enabled on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _isLive;
+
+    /// <summary>True once the component or its object has been destroyed.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool IsAwake { get; private set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal int RegistrationOrder { get; set; }
+
+    internal void Bind(GameObject gameObject) => _gameObject = gameObject;
+
+    /// <summary>Called once when the component first finds itself on an active object.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Called each time the component becomes enabled and active.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Called once before the component's first update.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Called once per frame.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Called once per fixed step of game time.</summary>
+    protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Called once per frame after every update, routine and tween.</summary>
+    protected internal virtual void LateUpdate() { }
+
+    /// <summary>Called each time the component stops being enabled and active.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>Called once when the component or its object is destroyed.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called when the application goes to the background (true) or comes back (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>Called on a copy made by <see cref="Scene.Instantiate"/> after its fields were copied and remapped.</summary>
+    protected internal virtual void OnCloned(Component original) { }
+
+    /// <summary>Starts a routine owned by this component; its first step runs at once.</summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (IsDestroyed || _gameObject is null || _gameObject.IsDestroyed)
+            throw new InvalidOperationException($"Cannot start a routine on destroyed {GetType().Name} of '{SafeName}'.");
+        if (!_gameObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Cannot start a routine on {GetType().Name}: '{SafeName}' is inactive.");
+        return Scene.Routines.Start(this, body);
+    }
+
+    /// <summary>Stops one routine of this component (null is ignored).</summary>
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine this component owns.</summary>
+    public void StopAllRoutines() => Scene.Routines.StopOwnedBy(this);
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time, as a routine of this component.</summary>
+    public Routine Invoke(Action action, float seconds) => StartRoutine(After(Wait.Seconds(seconds), action));
+
+    private static IEnumerator After(Wait wait, Action action)
+    {
+        yield return wait;
+        action();
+    }
+
+    internal void RefreshLifecycle()
+    {
+        if (IsDestroyed || _gameObject is null) return;
+        var active = _gameObject.ActiveInHierarchy;
+        if (active && !IsAwake)
+        {
+            IsAwake = true;
+            Guard("Awake", Awake);
+        }
+        var shouldBeLive = active && _enabled && !IsDestroyed;
+        if (shouldBeLive == _isLive) return;
+        _isLive = shouldBeLive;
+        if (shouldBeLive) Guard("OnEnable", OnEnable);
+        else Guard("OnDisable", OnDisable);
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        if (_isLive)
+        {
+            _isLive = false;
+            Guard("OnDisable", OnDisable);
+        }
+        IsDestroyed = true;
+        Scene.Routines.StopOwnedBy(this);
+        if (IsAwake) Guard("OnDestroy", OnDestroy);
+    }
+
+    internal void Guard(string stage, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"{GetType().Name}.{stage} on '{SafeName}' failed", exception);
+        }
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => $"{GetType().Name} on '{SafeName}'";
+}

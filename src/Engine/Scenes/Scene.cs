@@ -1,0 +1,267 @@
+using System.Numerics;
+using Cardinal.Engine.Audio;
+using Cardinal.Engine.Diagnostics;
+using Cardinal.Engine.Hosting;
+using Cardinal.Engine.Input;
+using Cardinal.Engine.Rendering;
+using Cardinal.Engine.Resources;
+using Cardinal.Engine.Threading;
+using Cardinal.Engine.Timing;
+using Cardinal.Engine.Tweens;
+
+namespace Cardinal.Engine.Scenes;
+
+/// <summary>
+/// The one scene: its objects, clock, input, routines, tweens and resources, and the frame
+/// loop that drives them. A host (the desktop window or the headless test host) calls
+/// <see cref="Tick"/> once per frame and draws what <see cref="BuildDrawList"/> gives.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = [];
+    private readonly List<Component> _components = [];
+    private readonly List<GameObject> _pendingDestroy = [];
+    private readonly List<Component> _pendingComponentDestroy = [];
+    private Component[] _snapshot = [];
+    private bool _snapshotStale = true;
+    private int _registrations;
+    private double _fixedAccumulator;
+    private ISceneBuilder? _builder;
+    private bool _restartRequested;
+
+    /// <summary>Creates an empty scene served by <paramref name="host"/> (headless services when null).</summary>
+    public Scene(IHostServices? host = null)
+    {
+        Host = host ?? new HeadlessHostServices();
+        Routines = new RoutineRunner(Clock);
+        Tweens = new TweenRunner(Clock);
+        Events = new EventSystem(this);
+        Audio = new AudioSystem(Host.Audio, Clock);
+    }
+
+    /// <summary>The platform services (clipboard, audio, text measuring, device facts).</summary>
+    public IHostServices Host { get; }
+
+    /// <summary>The scene's clock.</summary>
+    public GameClock Clock { get; } = new();
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Pointer routing to widgets, and the focused widget.</summary>
+    public EventSystem Events { get; }
+
+    /// <summary>The running tweens.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Sprites and sounds by name.</summary>
+    public ResourceStore Resources { get; } = new();
+
+    /// <summary>Callbacks from other threads, run once per frame on the main thread.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Mapping between window pixels and the design canvas.</summary>
+    public Viewport Viewport { get; } = new();
+
+    /// <summary>Sound playback.</summary>
+    public AudioSystem Audio { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal List<GameObject> RootList => _roots;
+
+    /// <summary>The root objects in drawing order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>True while the application is in the background.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Number of routines still running (for tests and diagnostics).</summary>
+    public int RunningRoutineCount => Routines.Count;
+
+    /// <summary>Raised after a restart has rebuilt the scene.</summary>
+    public event Action? Restarted;
+
+    /// <summary>Creates an object at the end of <paramref name="parent"/>'s children, or as a root.</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var gameObject = new GameObject(this, name);
+        _roots.Add(gameObject);
+        if (parent is not null) gameObject.SetParent(parent, worldPositionStays: false);
+        gameObject.RefreshActiveInHierarchy();
+        return gameObject;
+    }
+
+    /// <summary>Copies a template's whole subtree under <paramref name="parent"/>; the copy's components wake as usual.</summary>
+    public GameObject Instantiate(GameObject template, GameObject? parent = null) =>
+        Cloner.Clone(this, template, parent);
+
+    /// <summary>Destroys an object and its subtree at the end of this frame; its routines stop at once.</summary>
+    public void Destroy(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed) return;
+        foreach (var o in gameObject.SelfAndDescendants())
+        {
+            o.IsDestroyed = true;
+            Routines.StopOwnedBy(o);
+            Tweens.KillTargetsOf(o);
+        }
+        _pendingDestroy.Add(gameObject);
+    }
+
+    /// <summary>Destroys one component at the end of this frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed) return;
+        Routines.StopOwnedBy(component);
+        _pendingComponentDestroy.Add(component);
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/> in the scene, active or not.</summary>
+    public IEnumerable<T> FindObjectsOfType<T>() where T : class =>
+        _components.Where(c => !c.IsDestroyed).OfType<T>();
+
+    /// <summary>The first live component of type <typeparamref name="T"/>, or null.</summary>
+    public T? FindObjectOfType<T>() where T : class => FindObjectsOfType<T>().FirstOrDefault();
+
+    /// <summary>The first object with the given name anywhere in the scene, or null.</summary>
+    public GameObject? Find(string name) =>
+        _roots.SelectMany(r => r.SelfAndDescendants()).FirstOrDefault(o => o.Name == name && !o.IsDestroyed);
+
+    /// <summary>Builds the scene with <paramref name="builder"/>, which is kept for restarts.</summary>
+    public void Load(ISceneBuilder builder)
+    {
+        _builder = builder;
+        builder.Build(this);
+    }
+
+    /// <summary>Throws the scene away at the end of this frame and builds it again; static fields survive.</summary>
+    public void Restart()
+    {
+        if (_builder is null) throw new InvalidOperationException("The scene was not loaded from a builder, so it cannot be restarted.");
+        _restartRequested = true;
+    }
+
+    /// <summary>Tells the scene the application went to the background or came back.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        foreach (var c in Snapshot())
+            if (!c.IsDestroyed && c.IsAwake) c.Guard("OnApplicationPause", () => c.OnApplicationPause(paused));
+    }
+
+    /// <summary>
+    /// Runs one frame that lasted <paramref name="realSeconds"/>: input, queued callbacks,
+    /// fixed steps, starts, updates, routines, tweens, late updates, then destruction and restart.
+    /// </summary>
+    public void Tick(float realSeconds)
+    {
+        Clock.Advance(realSeconds);
+        Input.BeginFrame();
+        MainThread.RunPending();
+        Events.Process();
+
+        _fixedAccumulator += Clock.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator + 1e-9 >= Clock.FixedDeltaTime && steps < 20)
+        {
+            _fixedAccumulator -= Clock.FixedDeltaTime;
+            Clock.FixedTime += Clock.FixedDeltaTime;
+            steps++;
+            foreach (var c in Snapshot())
+                if (c.IsActiveAndEnabled && c.IsStarted) c.Guard("FixedUpdate", c.FixedUpdate);
+        }
+        if (steps == 20) _fixedAccumulator = 0;
+
+        foreach (var c in Snapshot())
+        {
+            if (!c.IsActiveAndEnabled || c.IsStarted) continue;
+            c.IsStarted = true;
+            c.Guard("Start", c.Start);
+        }
+        foreach (var c in Snapshot())
+            if (c.IsActiveAndEnabled && c.IsStarted) c.Guard("Update", c.Update);
+
+        Routines.StepAll();
+        Tweens.Step();
+        Audio.Step();
+
+        foreach (var c in Snapshot())
+            if (c.IsActiveAndEnabled && c.IsStarted) c.Guard("LateUpdate", c.LateUpdate);
+
+        FlushDestroyed();
+        if (_restartRequested) RebuildNow();
+        Input.EndFrame();
+    }
+
+    /// <summary>Fills <paramref name="list"/> with what to draw this frame, back to front.</summary>
+    public void BuildDrawList(DrawList list) => SceneRenderer.Build(this, list);
+
+    /// <summary>The top-most input target under a world point, or null.</summary>
+    public Graphic? HitTest(Vector2 worldPoint) => SceneRenderer.HitTest(this, worldPoint);
+
+    internal void Register(Component component)
+    {
+        component.RegistrationOrder = _registrations++;
+        _components.Add(component);
+        _snapshotStale = true;
+    }
+
+    internal void StopRoutinesOf(GameObject gameObject) => Routines.StopOwnedBy(gameObject);
+
+    private Component[] Snapshot()
+    {
+        if (_snapshotStale)
+        {
+            _snapshot = _components.ToArray();
+            _snapshotStale = false;
+        }
+        return _snapshot;
+    }
+
+    private void FlushDestroyed()
+    {
+        while (_pendingComponentDestroy.Count > 0 || _pendingDestroy.Count > 0)
+        {
+            foreach (var component in _pendingComponentDestroy.ToArray())
+            {
+                component.DestroyNow();
+                component.GameObjectOrNull?.RemoveComponent(component);
+            }
+            _pendingComponentDestroy.Clear();
+            foreach (var root in _pendingDestroy.ToArray())
+            {
+                foreach (var o in root.SelfAndDescendants().Reverse())
+                    foreach (var c in o.Components.ToArray())
+                        c.DestroyNow();
+                if (root.Parent is { } parent) parent.ChildList.Remove(root);
+                else _roots.Remove(root);
+            }
+            _pendingDestroy.Clear();
+            _components.RemoveAll(c => c.IsDestroyed);
+            _snapshotStale = true;
+        }
+    }
+
+    private void RebuildNow()
+    {
+        _restartRequested = false;
+        foreach (var root in _roots.ToArray()) Destroy(root);
+        FlushDestroyed();
+        Routines.StopAll();
+        Tweens.KillAll();
+        Events.Reset();
+        Audio.StopAll();
+        _fixedAccumulator = 0;
+        try
+        {
+            _builder!.Build(this);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Rebuilding the scene failed", exception);
+        }
+        Restarted?.Invoke();
+    }
+}
