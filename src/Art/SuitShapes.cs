@@ -8,30 +8,29 @@ namespace Cardinal.Art;
 /// </summary>
 internal static class SuitShapes
 {
-    /// <summary>A new path for the suit; the caller owns and disposes it.</summary>
-    public static SKPath Create(Suit suit) => suit switch
-    {
-        Suit.Hearts => Heart(),
-        Suit.Diamonds => Diamond(),
-        Suit.Spades => Spade(),
-        Suit.Clubs => Club(),
-        _ => throw new ArgumentOutOfRangeException(nameof(suit), suit, "Not a suit."),
-    };
+    private static readonly Lazy<SKPath[]> Cached = new(() => [Club(), Diamond(), Heart(), Spade()]);
 
-    /// <summary>Fills the suit symbol centred at (x, y), <paramref name="size"/> units tall, upside down when asked.</summary>
+    /// <summary>The shared outline of the suit; callers only read it and never dispose or change it.</summary>
+    public static SKPath Get(Suit suit) => suit is >= Suit.Clubs and <= Suit.Spades
+        ? Cached.Value[(int)suit - 1]
+        : throw new ArgumentOutOfRangeException(nameof(suit), suit, "Not a suit.");
+
+    /// <summary>Fills the suit symbol centred at (x, y), <paramref name="size"/> units tall, upside down when asked, in its shaded ink.</summary>
     public static void Draw(SKCanvas canvas, Suit suit, float x, float y, float size, bool upsideDown = false)
     {
-        using var path = Create(suit);
+        using var paint = Brush.Linear(new SKPoint(0, -0.5f), new SKPoint(0, 0.5f),
+            [Palette.InkLight(suit), Palette.Ink(suit), Palette.InkDark(suit)], [0f, 0.55f, 1f]);
+        Draw(canvas, suit, x, y, size, paint, upsideDown);
+    }
+
+    /// <summary>Fills the suit symbol with <paramref name="paint"/>, whose shader (if any) is given in the unit box.</summary>
+    public static void Draw(SKCanvas canvas, Suit suit, float x, float y, float size, SKPaint paint, bool upsideDown = false)
+    {
         canvas.Save();
         canvas.Translate(x, y);
         if (upsideDown) canvas.RotateDegrees(180);
         canvas.Scale(size);
-        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
-        using var shader = SKShader.CreateLinearGradient(
-            new SKPoint(0, -0.5f), new SKPoint(0, 0.5f),
-            [Palette.InkLight(suit), Palette.Ink(suit), Palette.InkDark(suit)], [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
-        paint.Shader = shader;
-        canvas.DrawPath(path, paint);
+        canvas.DrawPath(Get(suit), paint);
         canvas.Restore();
     }
 

@@ -120,6 +120,11 @@ public abstract class Component
     internal void RefreshLifecycle()
     {
         if (IsDestroyed || _gameObject is null) return;
+        if (_gameObject.Scene.IsWakingDeferred)
+        {
+            _gameObject.Scene.DeferWake(this);
+            return;
+        }
         var active = _gameObject.ActiveInHierarchy;
         if (active && !IsAwake)
         {
@@ -131,6 +136,16 @@ public abstract class Component
         _isLive = shouldBeLive;
         if (shouldBeLive) Guard("OnEnable", OnEnable);
         else Guard("OnDisable", OnDisable);
+    }
+
+    /// <summary>Clears the engine's bookkeeping copied from the original, so the copy starts its own life.</summary>
+    internal void ResetForClone()
+    {
+        _gameObject = null;
+        _isLive = false;
+        IsDestroyed = false;
+        IsAwake = false;
+        IsStarted = false;
     }
 
     internal void DestroyNow()

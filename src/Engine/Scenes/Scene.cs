@@ -8,6 +8,7 @@ using Cardinal.Engine.Resources;
 using Cardinal.Engine.Threading;
 using Cardinal.Engine.Timing;
 using Cardinal.Engine.Tweens;
+using Cardinal.Engine.UI;
 
 namespace Cardinal.Engine.Scenes;
 
@@ -33,6 +34,7 @@ public sealed class Scene
     public Scene(IHostServices? host = null)
     {
         Host = host ?? new HeadlessHostServices();
+        Input = new InputState(Viewport);
         Routines = new RoutineRunner(Clock);
         Tweens = new TweenRunner(Clock);
         Events = new EventSystem(this);
@@ -46,7 +48,7 @@ public sealed class Scene
     public GameClock Clock { get; } = new();
 
     /// <summary>This frame's input.</summary>
-    public InputState Input { get; } = new();
+    public InputState Input { get; }
 
     /// <summary>Pointer routing to widgets, and the focused widget.</summary>
     public EventSystem Events { get; }
@@ -62,6 +64,10 @@ public sealed class Scene
 
     /// <summary>Mapping between window pixels and the design canvas.</summary>
     public Viewport Viewport { get; } = new();
+
+    private readonly SceneRenderer _renderer = new();
+    private readonly List<Component> _deferredWakes = [];
+    private int _wakeDeferrals;
 
     /// <summary>Sound playback.</summary>
     public AudioSystem Audio { get; }
@@ -132,7 +138,7 @@ public sealed class Scene
     public void Load(ISceneBuilder builder)
     {
         _builder = builder;
-        builder.Build(this);
+        using (DeferWaking()) builder.Build(this);
     }
 
     /// <summary>Throws the scene away at the end of this frame and builds it again; static fields survive.</summary>
@@ -192,14 +198,53 @@ public sealed class Scene
 
         FlushDestroyed();
         if (_restartRequested) RebuildNow();
-        Input.EndFrame();
     }
 
     /// <summary>Fills <paramref name="list"/> with what to draw this frame, back to front.</summary>
-    public void BuildDrawList(DrawList list) => SceneRenderer.Build(this, list);
+    public void BuildDrawList(DrawList list) => _renderer.Build(this, list);
 
     /// <summary>The top-most input target under a world point, or null.</summary>
-    public Graphic? HitTest(Vector2 worldPoint) => SceneRenderer.HitTest(this, worldPoint);
+    public Graphic? HitTest(Vector2 worldPoint) => _renderer.HitTest(this, worldPoint);
+
+    /// <summary>
+    /// Holds back Awake and OnEnable of components added until the returned scope ends, so a builder
+    /// (or a copy) can finish wiring fields first; the held components then wake in the order added.
+    /// </summary>
+    public IDisposable DeferWaking()
+    {
+        _wakeDeferrals++;
+        return new WakeScope(this);
+    }
+
+    internal bool IsWakingDeferred => _wakeDeferrals > 0;
+
+    internal void DeferWake(Component component)
+    {
+        if (!_deferredWakes.Contains(component)) _deferredWakes.Add(component);
+    }
+
+    private void EndDeferral()
+    {
+        if (--_wakeDeferrals > 0) return;
+        while (_deferredWakes.Count > 0)
+        {
+            var batch = _deferredWakes.ToArray();
+            _deferredWakes.Clear();
+            foreach (var component in batch) component.RefreshLifecycle();
+        }
+    }
+
+    private sealed class WakeScope(Scene scene) : IDisposable
+    {
+        private bool _disposed;
+
+        public void Dispose()
+        {
+            if (_disposed) return;
+            _disposed = true;
+            scene.EndDeferral();
+        }
+    }
 
     internal void Register(Component component)
     {
@@ -256,7 +301,7 @@ public sealed class Scene
         _fixedAccumulator = 0;
         try
         {
-            _builder!.Build(this);
+            using (DeferWaking()) _builder!.Build(this);
         }
         catch (Exception exception)
         {

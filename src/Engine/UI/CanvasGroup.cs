@@ -1,0 +1,16 @@
+using Cardinal.Engine.Scenes;
+
+namespace Cardinal.Engine.UI;
+
+/// <summary>Fades a subtree together and switches its input off.</summary>
+public sealed class CanvasGroup : Component
+{
+    /// <summary>Opacity multiplied into every graphic below, 0 to 1.</summary>
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>When false, nothing below can be pressed, clicked or typed into.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>When false, the pointer passes through the subtree to what lies beneath.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using System.Text;
+using Cardinal.Engine.Input;
+using Cardinal.Engine.Rendering;
+using Cardinal.Engine.Scenes;
+
+namespace Cardinal.Engine.UI;
+
+/// <summary>
+/// A one-line text field. Pressing it gives it the keyboard; typed text, Backspace, Delete, the
+/// arrows, Home, End and Ctrl+V (paste) edit it at the caret; Enter ends the edit. Text beyond
+/// <see cref="CharacterLimit"/> or outside <see cref="ContentType"/> is dropped.
+/// </summary>
+public sealed class InputField : Selectable, IFocusHandler
+{
+    private string _text = "";
+    private GameObject? _caret;
+
+    /// <summary>The text component showing the value.</summary>
+    public Text? TextComponent { get; set; }
+
+    /// <summary>Shown while the value is empty.</summary>
+    public Graphic? Placeholder { get; set; }
+
+    /// <summary>The value.</summary>
+    public string Value
+    {
+        get => _text;
+        set => SetValue(value ?? "", notify: true);
+    }
+
+    /// <summary>Most characters the value may hold; 0 means no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    /// <summary>When true the value cannot be edited by the user.</summary>
+    public bool ReadOnly { get; set; }
+
+    /// <summary>What the field accepts.</summary>
+    public ContentType ContentType { get; set; }
+
+    /// <summary>Caret index within the value.</summary>
+    public int CaretPosition { get; private set; }
+
+    /// <summary>True while the field has the keyboard.</summary>
+    public bool IsFocused { get; private set; }
+
+    /// <summary>Raised with the new value after each change.</summary>
+    public UIEvent<string> OnValueChanged { get; } = new();
+
+    /// <summary>Raised with the value when editing ends (Enter or focus lost).</summary>
+    public UIEvent<string> OnEndEdit { get; } = new();
+
+    /// <summary>Sets the value without raising <see cref="OnValueChanged"/>.</summary>
+    public void SetTextWithoutNotify(string value) => SetValue(value ?? "", notify: false);
+
+    /// <summary>Gives the field the keyboard.</summary>
+    public void ActivateInputField() => Scene.Events.SetFocus(GameObject);
+
+    /// <summary>Takes the keyboard away from the field.</summary>
+    public void DeactivateInputField()
+    {
+        if (Scene.Events.Focused == GameObject) Scene.Events.SetFocus(null);
+    }
+
+    /// <inheritdoc/>
+    public void OnFocus()
+    {
+        if (!IsInteractable()) return;
+        IsFocused = true;
+        CaretPosition = _text.Length;
+    }
+
+    /// <inheritdoc/>
+    public void OnBlur()
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        OnEndEdit.Invoke(_text);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void Update()
+    {
+        if (!IsFocused || ReadOnly) return;
+        var input = Scene.Input;
+        if (input.IsControlHeld && input.GetKeyDown(Key.V)) Insert(Scene.Host.GetClipboardText());
+        else if (input.TypedText.Length > 0) Insert(input.TypedText);
+        if (input.GetKeyDown(Key.Backspace) && CaretPosition > 0)
+        {
+            CaretPosition--;
+            SetValue(_text.Remove(CaretPosition, 1), notify: true, keepCaret: true);
+        }
+        if (input.GetKeyDown(Key.Delete) && CaretPosition < _text.Length) SetValue(_text.Remove(CaretPosition, 1), notify: true, keepCaret: true);
+        if (input.GetKeyDown(Key.Left)) CaretPosition = Math.Max(0, CaretPosition - 1);
+        if (input.GetKeyDown(Key.Right)) CaretPosition = Math.Min(_text.Length, CaretPosition + 1);
+        if (input.GetKeyDown(Key.Home)) CaretPosition = 0;
+        if (input.GetKeyDown(Key.End)) CaretPosition = _text.Length;
+        if (input.GetKeyDown(Key.Enter)) DeactivateInputField();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void LateUpdate()
+    {
+        if (TextComponent is { } text) text.Content = Display(_text);
+        if (Placeholder is { } placeholder) placeholder.Enabled = _text.Length == 0 && !IsFocused;
+        UpdateCaret();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        if (IsFocused) DeactivateInputField();
+        if (_caret is not null) _caret.SetActive(false);
+    }
+
+    /// <summary>The caret is made per field; a copy makes its own.</summary>
+    protected internal override void OnCloned(Component original) => _caret = null;
+
+    private void Insert(string typed)
+    {
+        var accepted = new StringBuilder();
+        foreach (var c in typed)
+        {
+            if (char.IsControl(c)) continue;
+            if (CharacterLimit > 0 && _text.Length + accepted.Length >= CharacterLimit) break;
+            if (Accepts(_text.Insert(CaretPosition, accepted.ToString()), CaretPosition + accepted.Length, c)) accepted.Append(c);
+        }
+        if (accepted.Length == 0) return;
+        var next = _text.Insert(CaretPosition, accepted.ToString());
+        CaretPosition += accepted.Length;
+        SetValue(next, notify: true, keepCaret: true);
+    }
+
+    private bool Accepts(string current, int at, char c) => ContentType switch
+    {
+        ContentType.IntegerNumber => char.IsAsciiDigit(c) || (c == '-' && at == 0 && !current.StartsWith('-')),
+        ContentType.DecimalNumber => char.IsAsciiDigit(c) || (c == '-' && at == 0 && !current.StartsWith('-')) || (c == '.' && !current.Contains('.')),
+        ContentType.Alphanumeric => char.IsAsciiLetterOrDigit(c),
+        ContentType.Name => char.IsLetter(c) || c is ' ' or '\'' or '-',
+        ContentType.EmailAddress => !char.IsWhiteSpace(c),
+        ContentType.Pin => char.IsAsciiDigit(c),
+        _ => true,
+    };
+
+    private string Display(string value) =>
+        ContentType is ContentType.Password or ContentType.Pin ? new string('*', value.Length) : value;
+
+    private void SetValue(string value, bool notify, bool keepCaret = false)
+    {
+        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        var changed = value != _text;
+        _text = value;
+        CaretPosition = keepCaret ? Math.Clamp(CaretPosition, 0, _text.Length) : _text.Length;
+        if (TextComponent is { } text) text.Content = Display(_text);
+        if (changed && notify) OnValueChanged.Invoke(_text);
+    }
+
+    private void UpdateCaret()
+    {
+        if (TextComponent is not { } text) return;
+        if (_caret is null)
+        {
+            _caret = Scene.CreateObject("Caret", text.GameObject);
+            var image = _caret.AddComponent<Image>();
+            image.RaycastTarget = false;
+            image.Color = text.Color;
+        }
+        // The caret blinks twice a second in real time, so it blinks while the game is paused too.
+        var visible = IsFocused && !ReadOnly && (int)(Scene.Clock.RealTime * 2) % 2 == 0;
+        _caret.SetActive(visible);
+        if (!visible) return;
+        var measurer = Scene.Host.TextMeasurer;
+        var size = text.EffectiveFontSize;
+        var before = Display(_text[..CaretPosition]);
+        var runs = text.Runs;
+        var rect = text.Transform.LocalRect;
+        var start = runs.Count > 0 ? runs[0].TopLeft.X : text.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.Right,
+            _ => rect.Center.X,
+        };
+        var lineHeight = measurer.LineHeight(size, text.Bold);
+        var top = runs.Count > 0 ? runs[0].TopLeft.Y : rect.Center.Y + lineHeight / 2;
+        _caret.Transform.Size = new Vector2(3, lineHeight * 0.9f);
+        _caret.Transform.LocalPosition = new Vector3(start + measurer.Measure(before, size, text.Bold).X + 2, top - lineHeight / 2, 0);
+        if (_caret.GetComponent<Image>() is { } caretImage) caretImage.Color = text.Color;
+    }
+}
