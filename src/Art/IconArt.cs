@@ -63,12 +63,11 @@ internal static partial class IconArt
             canvas.DrawRoundRect(13, 64, 74, 16, 4, 4, band);
         using (var shine = Brush.Stroke(light.WithAlpha(200), 2f))
             canvas.DrawLine(17, 67, 83, 67, shine);
-        using (var ball = Brush.Radial(new SKPoint(-1, -1), 1, [light, mid]))
-            foreach (var (x, y) in new[] { (7f, 27f), (50f, 14f), (93f, 27f) })
-            {
-                using var bead = Brush.Radial(new SKPoint(x - 2, y - 2), 7, [light, mid, dark]);
-                canvas.DrawCircle(x, y, 5.5f, bead);
-            }
+        foreach (var (x, y) in new[] { (7f, 27f), (50f, 14f), (93f, 27f) })
+        {
+            using var bead = Brush.Radial(new SKPoint(x - 2, y - 2), 7, [light, mid, dark]);
+            canvas.DrawCircle(x, y, 5.5f, bead);
+        }
         var spots = gems switch
         {
             1 => new[] { 50f },

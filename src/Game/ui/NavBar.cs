@@ -1,0 +1,6 @@
+namespace UISystem;
+
+/// <summary>A navigation bar.</summary>
+public class NavBar : BaseUI
+{
+}

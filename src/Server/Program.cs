@@ -1,0 +1,4 @@
+await Cardinal.Server.CardinalServer.BuildApp(args).RunAsync();
+
+/// <summary>The executable's entry point; public so tests can host it with WebApplicationFactory.</summary>
+public partial class Program;
