@@ -52,6 +52,30 @@ public readonly record struct CardInfo
     /// <summary>A fresh card showing its print, played flag false.</summary>
     public static CardInfo Printed(CardId id) => new(id, id.Rank, id.Suit, id.Number, false);
 
+    /// <summary>
+    /// A card showing any value: for rebuilding the table's own card state or a value a peer
+    /// reported. Throws for a rank outside Joker to K, a suit outside the four, or a number outside 0 to 53.
+    /// </summary>
+    public static CardInfo Create(CardId id, RankType rank, SuitType suit, int number, bool isActionPlayed)
+    {
+        if (rank < RankType.Joker || rank > RankType.K)
+        {
+            throw new ArgumentOutOfRangeException(nameof(rank), rank, "A card's rank must be Joker or A to K.");
+        }
+
+        if (!suit.IsPlayableSuit())
+        {
+            throw new ArgumentOutOfRangeException(nameof(suit), suit, "A card's suit must be Clubs, Diamonds, Hearts or Spades.");
+        }
+
+        if (number < 0 || number >= CardId.DeckSize)
+        {
+            throw new ArgumentOutOfRangeException(nameof(number), number, "A card number runs from 0 to 53.");
+        }
+
+        return new CardInfo(id, rank, suit, number, isActionPlayed);
+    }
+
     /// <summary>A fresh card of the standard deck.</summary>
     public static CardInfo Of(RankType rank, SuitType suit) => Printed(CardId.Of(rank, suit));
 

@@ -105,7 +105,8 @@ public static class ComputerPlayer
             return new ComputerDecision(ComputerMove.Draw, -1, 1, candidates);
         }
 
-        var chosen = candidates.HandIndices[random.Next(candidates.Count)];
+        // A lone candidate needs no draw, so the tutorial's forced plays consume no randomness.
+        var chosen = candidates.HandIndices[candidates.Count == 1 ? 0 : random.Next(candidates.Count)];
         return new ComputerDecision(ComputerMove.Toss, chosen, 0, candidates);
     }
 

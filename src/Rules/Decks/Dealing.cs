@@ -34,6 +34,23 @@ public static class Dealing
     }
 
     /// <summary>
+    /// The hand each successive top card of the deck goes to while dealing: for each of
+    /// <paramref name="cardsEach"/> passes, hands 0 to <paramref name="handCount"/> − 1 in order.
+    /// </summary>
+    public static IEnumerable<int> DealSequence(int handCount, int cardsEach = HandSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(handCount);
+        ArgumentOutOfRangeException.ThrowIfNegative(cardsEach);
+        for (var pass = 0; pass < cardsEach; pass++)
+        {
+            for (var hand = 0; hand < handCount; hand++)
+            {
+                yield return hand;
+            }
+        }
+    }
+
+    /// <summary>
     /// The ground card: the first card from the deck's top that is not a power card, so a
     /// joker, Ace, Two, Eight, Jack, Queen or King never opens the pile.
     /// </summary>

@@ -55,6 +55,32 @@ public static class DeckRules
         return new DeckRefill<T>(true, moved, NeedsRefill(deck.Count));
     }
 
+    /// <summary>
+    /// Draws the deck's top card for a hand and then runs <see cref="CheckDeck{T}"/>. A deck found
+    /// empty is refilled first: the refill otherwise runs only after a card leaves the deck, so a
+    /// deck emptied while the pile held only its top card would never fill again. With nothing
+    /// to draw, no card is drawn and none is invented.
+    /// </summary>
+    public static DrawOutcome<T> Draw<T>(IList<T> deck, IList<T> discardPile, IRandomSource random, Func<T, T> returnToDeck)
+    {
+        ArgumentNullException.ThrowIfNull(deck);
+        var before = deck.Count == 0 ? CheckDeck(deck, discardPile, random, returnToDeck) : DeckRefill<T>.NotNeeded;
+        if (!TryDrawTop(deck, out var card))
+        {
+            return new DrawOutcome<T>(false, default!, before);
+        }
+
+        var after = CheckDeck(deck, discardPile, random, returnToDeck);
+        var refill = before.Refilled
+            ? new DeckRefill<T>(true, before.MovedCards.Concat(after.MovedCards).ToArray(), after.Refilled ? after.IsExhausted : NeedsRefill(deck.Count))
+            : after;
+        return new DrawOutcome<T>(true, card, refill);
+    }
+
+    /// <summary><see cref="Draw{T}"/> for card values: cards returning to the deck show their print again.</summary>
+    public static DrawOutcome<CardInfo> Draw(IList<CardInfo> deck, IList<CardInfo> discardPile, IRandomSource random) =>
+        Draw(deck, discardPile, random, static card => card.ResetToPrinted());
+
     /// <summary><see cref="CheckDeck{T}"/> for card values: cards returning to the deck show their print again.</summary>
     public static DeckRefill<CardInfo> CheckDeck(IList<CardInfo> deck, IList<CardInfo> discardPile, IRandomSource random) =>
         CheckDeck(deck, discardPile, random, static card => card.ResetToPrinted());

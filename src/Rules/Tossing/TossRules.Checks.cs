@@ -18,7 +18,7 @@ public static partial class TossRules
 
     /// <summary>The card is a Two, Eight, Queen or King of the top card's suit.</summary>
     public static bool PowerCardList(CardInfo card, CardInfo top) =>
-        card.Rank is RankType.Two or RankType.Eight or RankType.Q or RankType.K && CurrentSuitCheck(card, top);
+        (card.Rank is RankType.Two or RankType.Eight or RankType.Q or RankType.K) && CurrentSuitCheck(card, top);
 
     /// <summary>The card's rank equals the top card's.</summary>
     public static bool PowerCardSameNumberCheck(CardInfo card, CardInfo top) => card.Rank == top.Rank;

@@ -113,4 +113,15 @@ public class CardIdentityTests
     [InlineData((RankType)14, SuitType.Clubs)]
     public void Cards_the_deck_does_not_hold_are_rejected(RankType rank, SuitType suit) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => CardId.Of(rank, suit));
+
+    [Fact]
+    public void A_card_value_from_outside_is_checked()
+    {
+        var id = CardId.FromNumber(52);
+        var value = CardInfo.Create(id, RankType.Seven, SuitType.Hearts, 32, false);
+        Assert.Equal((RankType.Seven, SuitType.Hearts, 32), (value.Rank, value.Suit, value.Number));
+        Assert.Throws<ArgumentOutOfRangeException>(() => CardInfo.Create(id, (RankType)14, SuitType.Hearts, 32, false));
+        Assert.Throws<ArgumentOutOfRangeException>(() => CardInfo.Create(id, RankType.Seven, SuitType.None, 32, false));
+        Assert.Throws<ArgumentOutOfRangeException>(() => CardInfo.Create(id, RankType.Seven, SuitType.Hearts, 54, false));
+    }
 }

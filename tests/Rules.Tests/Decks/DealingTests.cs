@@ -29,6 +29,14 @@ public class DealingTests
     }
 
     [Fact]
+    public void The_deal_sequence_goes_round_the_hands_five_times()
+    {
+        var sequence = Dealing.DealSequence(3).ToArray();
+        Assert.Equal(15, sequence.Length);
+        Assert.Equal([0, 1, 2, 0, 1, 2], sequence[..6]);
+    }
+
+    [Fact]
     public void The_ground_card_is_the_first_plain_card_from_the_top()
     {
         var deck = C.Hand("XB AS 2H 8C JD QS KH 7D 3C");

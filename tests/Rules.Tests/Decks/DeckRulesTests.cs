@@ -85,6 +85,50 @@ public class DeckRulesTests
         Assert.Equal([C.P("5H")], deck);
     }
 
+    [Fact]
+    public void A_draw_from_an_empty_deck_refills_it_from_the_pile_first()
+    {
+        var deck = new List<CardInfo>();
+        var pile = C.Hand("4C 5C 6C 7C").ToList();
+
+        var draw = DeckRules.Draw(deck, pile, new SystemRandomSource(2));
+
+        Assert.True(draw.Drew);
+        Assert.Contains(draw.Card, C.Hand("4C 5C 6C"));
+        Assert.True(draw.Refill.Refilled);
+        Assert.Equal(3, draw.Refill.MovedCards.Count);
+        Assert.Equal(2, deck.Count);
+        Assert.Equal([C.P("7C")], pile);
+    }
+
+    [Fact]
+    public void A_draw_with_every_card_but_the_top_held_gives_nothing_and_reports_exhaustion()
+    {
+        var deck = new List<CardInfo>();
+        var pile = new List<CardInfo> { C.P("7C") };
+
+        var draw = DeckRules.Draw(deck, pile, new SystemRandomSource(2));
+
+        Assert.False(draw.Drew);
+        Assert.True(draw.Refill.IsExhausted);
+        Assert.Empty(deck);
+        Assert.Equal([C.P("7C")], pile);
+    }
+
+    [Fact]
+    public void Drawing_the_second_last_card_refills_after_the_draw()
+    {
+        var deck = C.Hand("3C 4C").ToList();
+        var pile = C.Hand("5C 6C").ToList();
+
+        var draw = DeckRules.Draw(deck, pile, new SystemRandomSource(2));
+
+        Assert.Equal(C.P("3C"), draw.Card);
+        Assert.Equal([C.P("5C")], draw.Refill.MovedCards);
+        Assert.False(draw.Refill.IsExhausted);
+        Assert.Equal(2, deck.Count);
+    }
+
     private sealed class NumberOrder : IComparer<CardInfo>
     {
         public int Compare(CardInfo x, CardInfo y) => x.Number.CompareTo(y.Number);
