@@ -17,17 +17,18 @@ public sealed record ArtImage(int Width, int Height, byte[] Rgba)
     /// <summary>Decodes a PNG file image into premultiplied RGBA8888 pixels; throws ArgumentException when it is not a readable picture.</summary>
     public static ArtImage DecodePng(ReadOnlySpan<byte> png)
     {
-        using var decoded = SKBitmap.Decode(png)
-            ?? throw new ArgumentException("The bytes are not a readable PNG picture.", nameof(png));
-        var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var converted = new SKBitmap(info);
-        if (!decoded.CopyTo(converted, SKColorType.Rgba8888))
-        {
-            using var canvas = new SKCanvas(converted);
-            canvas.Clear(SKColors.Transparent);
-            canvas.DrawBitmap(decoded, 0, 0);
-        }
-        return new ArtImage(info.Width, info.Height, converted.GetPixelSpan().ToArray());
+        if (png.IsEmpty)
+            throw new ArgumentException("There are no bytes to decode as a PNG picture.", nameof(png));
+        using var data = SKData.CreateCopy(png);
+        using var codec = SKCodec.Create(data)
+            ?? throw new ArgumentException($"The {png.Length} bytes are not a readable picture.", nameof(png));
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        // A truncated file decodes in part; that is damaged data, not a picture.
+        if (result != SKCodecResult.Success)
+            throw new ArgumentException($"The picture could not be decoded: {result}.", nameof(png));
+        return new ArtImage(info.Width, info.Height, bitmap.GetPixelSpan().ToArray());
     }
 
     /// <summary>The colour of one pixel as (R, G, B, A), premultiplied.</summary>

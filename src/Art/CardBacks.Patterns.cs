@@ -42,10 +42,6 @@ internal static partial class CardBacks
                     for (float r = 90; r < 300; r += 24)
                         canvas.DrawCircle(area.MidX, area.MidY, r, pen);
                 break;
-            case Pattern.Dots:
-                using (var dot = Brush.Fill(line))
-                    ForGrid(area, 18, 9, (x, y) => canvas.DrawCircle(x, y, 3.4f, dot));
-                break;
             case Pattern.Waves:
                 using (var pen = Brush.Stroke(line, 2f))
                     for (float y = area.Top; y < area.Bottom + 16; y += 16)

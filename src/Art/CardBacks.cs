@@ -8,7 +8,7 @@ namespace Cardinal.Art;
 /// </summary>
 internal static partial class CardBacks
 {
-    private enum Pattern { Lattice, Scales, Stars, Rays, Dots, Waves }
+    private enum Pattern { Lattice, Scales, Stars, Rays, Waves }
 
     private enum Emblem { Cardinal, Letter, Suits, Crown, Compass }
 
@@ -71,7 +71,11 @@ internal static partial class CardBacks
         using (var rim = Brush.Linear(new SKPoint(cx - r, cy - r), new SKPoint(cx + r, cy + r),
                    [Palette.GoldLight, Palette.Gold, Palette.GoldDark]))
             canvas.DrawCircle(cx, cy, r, rim);
-        using (var disc = Brush.Radial(new SKPoint(cx, cy - 16), r, [design.Light, design.Dark]))
+        // The bird needs a light ground to stand out from a red or teal back.
+        var (discLight, discDark) = design.Emblem == Emblem.Cardinal
+            ? (new SKColor(0xFF, 0xFA, 0xEC), new SKColor(0xE8, 0xD6, 0xAE))
+            : (design.Light, design.Dark);
+        using (var disc = Brush.Radial(new SKPoint(cx, cy - 16), r, [discLight, discDark]))
             canvas.DrawCircle(cx, cy, r - 7, disc);
         using (var ring = Brush.Stroke(Palette.GoldLight.WithAlpha(200), 1.2f))
             canvas.DrawCircle(cx, cy, r - 11, ring);

@@ -37,9 +37,6 @@ internal static partial class CardFaces
 
     private static void DrawAce(SKCanvas canvas, Suit suit)
     {
-        using (var halo = Brush.Radial(new SKPoint(W / 2, H / 2), 110,
-                   [Palette.Tint(suit), Palette.Tint(suit).WithAlpha(0)], [0.55f, 1f]))
-            canvas.DrawCircle(W / 2, H / 2, 110, halo);
         SuitShapes.Draw(canvas, suit, W / 2, H / 2, 150);
     }
 }

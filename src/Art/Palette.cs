@@ -14,7 +14,6 @@ internal static class Palette
     public static readonly SKColor Black = new(0x1C, 0x1C, 0x24);
     public static readonly SKColor BlackLight = new(0x3A, 0x3A, 0x48);
     public static readonly SKColor BlackDark = new(0x0C, 0x0C, 0x12);
-    public static readonly SKColor Navy = new(0x1E, 0x2B, 0x4A);
     public static readonly SKColor Royal = new(0x24, 0x3B, 0x7A);
     public static readonly SKColor RoyalLight = new(0x3D, 0x5A, 0xA8);
     public static readonly SKColor Skin = new(0xF5, 0xCB, 0xA7);
@@ -23,10 +22,6 @@ internal static class Palette
     public static readonly SKColor Gold = new(0xD4, 0xAF, 0x37);
     public static readonly SKColor GoldLight = new(0xF6, 0xDC, 0x7A);
     public static readonly SKColor GoldDark = new(0x9A, 0x74, 0x1C);
-
-    public static readonly SKColor Burgundy = new(0x7A, 0x12, 0x22);
-    public static readonly SKColor BurgundyLight = new(0x9E, 0x1E, 0x32);
-    public static readonly SKColor BurgundyDark = new(0x45, 0x06, 0x10);
 
     /// <summary>The pale ground of a court card's panel.</summary>
     public static SKColor Tint(Suit suit) => suit.IsRed() ? new SKColor(0xFD, 0xEE, 0xEA) : new SKColor(0xEC, 0xF0, 0xF7);
