@@ -1,0 +1,91 @@
+using System.Numerics;
+using Cardinal.Engine.Audio;
+using Cardinal.Engine.Rendering;
+using Cardinal.Engine.Scenes;
+using Cardinal.Engine.UI;
+using Cardinal.Platform.Toast;
+using UISystem;
+
+namespace Game.zandor;
+
+/// <summary>
+/// Builds the one scene: the start-up and navigation components, every screen and popup (in the
+/// order the back key needs), the in-game toast, the system toast layer and the sound player's
+/// resource object.
+/// </summary>
+public sealed class GameSceneBuilder : ISceneBuilder
+{
+    /// <inheritdoc/>
+    public void Build(Scene scene)
+    {
+        // Made again at each build: a restart destroys every object of the old scene, the template too.
+        scene.Resources.Add("SoundManager", SoundManagerTemplate(scene));
+
+        var root = scene.CreateObject("UI");
+        root.Transform.Size = new Vector2(Viewport.DesignWidth, Viewport.DesignHeight);
+        var managers = scene.CreateObject("Managers", root);
+        var main = managers.AddComponent<MainManager>();
+        var iap = scene.CreateObject("IAPTemplate", managers);
+        iap.SetActive(false);
+        main.iapTemplate = iap;
+        var view = managers.AddComponent<ViewController>();
+        view.initScreen = ScreenName.SplashScreen;
+
+        foreach (var name in Enum.GetValues<ScreenName>().Where(n => n != ScreenName.None))
+            view.screens.Add(new ScreenView { screenName = name, screen = BuildScreen(root, name) });
+        var order = PageFactory.PopupOrder;
+        foreach (var name in Enum.GetValues<PopupName>().Where(n => n != PopupName.None))
+            view.popups.Add(new PopupView { popupName = name, popup = BuildPopup(root, name, order += 2) });
+        view.toast = BuildToast(root);
+
+        var system = scene.CreateObject("SystemToast", root);
+        var native = system.AddComponent<NativeToast>();
+        native.Background = scene.Resources.LoadSprite("Panel_Rounded");
+    }
+
+    /// <summary>The page for a screen; pages not built yet are stand-ins.</summary>
+    private static UISystem.Screen BuildScreen(GameObject root, ScreenName name) => name switch
+    {
+        _ => PlaceholderPages.BuildScreen(root, name),
+    };
+
+    /// <summary>The page for a popup; pages not built yet are stand-ins.</summary>
+    private static Popup BuildPopup(GameObject root, PopupName name, int order) => name switch
+    {
+        _ => PlaceholderPages.BuildPopup(root, name, order),
+    };
+
+    private static Popup BuildToast(GameObject root)
+    {
+        var (toast, content) = PageFactory.Popup<ToastScript>(root, "Toast", 500, new Vector2(1200, 110), dims: false);
+        content.Transform.LocalPosition = new Vector3(0, -300, 0);
+        var panel = UiFactory.Panel(content, "Panel", content.Transform.Size, default, new Color(0.1f, 0.1f, 0.14f, 0.9f));
+        panel.RaycastTarget = false;
+        var text = UiFactory.Label(panel.GameObject, "Text", "", new Vector2(1140, 90), default, Theme.BodySize, Theme.Gold, bold: true);
+        text.RaycastTarget = false;
+        return toast;
+    }
+
+    /// <summary>The sound player's resource object: a music source that starts the background loop, an effects source, and the player.</summary>
+    private static GameObject SoundManagerTemplate(Scene scene)
+    {
+        var template = scene.CreateObject("SoundManagerTemplate");
+        template.SetActive(false);
+        var music = template.AddComponent<AudioSource>();
+        music.Clip = scene.Resources.LoadSound("Audio/Background");
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        music.Volume = 0.45f;
+        var effects = template.AddComponent<AudioSource>();
+        effects.Volume = 0.9f;
+        var player = template.AddComponent<UtilitySound>();
+        player.AudioSource = music;
+        player.OtherAudioSource = effects;
+        player.CollectBootSound.clip = scene.Resources.LoadSound("Audio/Collect");
+        player.CardDealSound.clip = scene.Resources.LoadSound("Audio/CardDeal");
+        player.TurnChangeSound.clip = scene.Resources.LoadSound("Audio/TurnChange");
+        player.Winnersound.clip = scene.Resources.LoadSound("Audio/Winner");
+        player.SeeCardsound.clip = scene.Resources.LoadSound("Audio/SeeCards");
+        return template;
+    }
+}

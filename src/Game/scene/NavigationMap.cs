@@ -1,0 +1,66 @@
+using UISystem;
+
+namespace Game.zandor;
+
+/// <summary>
+/// Where each page leads, so a page that is not built yet can still offer its ways out and the
+/// whole map can be walked. Closing a popup always hides it; a screen's close goes where its link says.
+/// </summary>
+public static class NavigationMap
+{
+    /// <summary>The ways out of a screen.</summary>
+    public static IReadOnlyList<NavigationLink> From(ScreenName screen) => screen switch
+    {
+        ScreenName.SplashScreen => [To(ScreenName.LoginScreen), To(ScreenName.HomeScreen), To(ScreenName.CompleteProfile)],
+        ScreenName.LoginScreen => [To(ScreenName.OTPScreen), To(ScreenName.HomeScreen), To(ScreenName.CompleteProfile)],
+        ScreenName.OTPScreen => [To(ScreenName.HomeScreen), To(ScreenName.CompleteProfile), Close(ScreenName.LoginScreen)],
+        ScreenName.CompleteProfile => [To(ScreenName.HomeScreen)],
+        ScreenName.HomeScreen =>
+        [
+            To(ScreenName.ProfileScreen), To(ScreenName.OneVSScreen), To(ScreenName.FreeForAllScreen), To(ScreenName.CustomMatchCoinScreen),
+            To(ScreenName.TournamentScreen), To(ScreenName.RoadMapScreen),
+            To(PopupName.NotificationScreen), To(PopupName.ShopScreen), To(PopupName.BlackCoinShopScreen), To(PopupName.GamblesScreen),
+            To(PopupName.SettingScreen), To(PopupName.LeaderBoardScreen), To(PopupName.FriendScreen), To(PopupName.FriendsInviteScreen),
+        ],
+        ScreenName.OneVSScreen => [To(ScreenName.PlayareaScreen), To(ScreenName.VSLobbyScreen), Close(ScreenName.HomeScreen)],
+        ScreenName.VSLobbyScreen => [To(ScreenName.VSScreen), Close(ScreenName.OneVSScreen)],
+        ScreenName.FreeForAllScreen => [To(ScreenName.VSScreen), Close(ScreenName.HomeScreen)],
+        ScreenName.CustomMatchCoinScreen => [To(ScreenName.VSScreen), To(ScreenName.CustomMatchScreen), Close(ScreenName.HomeScreen)],
+        ScreenName.CustomMatchScreen => [To(PopupName.FriendScreen), Close(ScreenName.CustomMatchCoinScreen)],
+        ScreenName.VSScreen => [To(ScreenName.PlayareaScreen), To(ScreenName.HomeScreen), To(ScreenName.VSLobbyScreen), To(ScreenName.FreeForAllScreen)],
+        ScreenName.PlayareaScreen => [To(PopupName.ExitScreen), To(PopupName.ChatScreen), To(PopupName.EmojiScreen), To(ScreenName.WinLoseScreen)],
+        ScreenName.TournamentScreen => [To(PopupName.GetReadyScreen), Close(ScreenName.HomeScreen)],
+        ScreenName.ProfileScreen => [Close(ScreenName.HomeScreen)],
+        ScreenName.RoadMapScreen => [Close(ScreenName.HomeScreen)],
+        ScreenName.WinLoseScreen => [Restart()],
+        _ => [],
+    };
+
+    /// <summary>The ways out of a popup besides closing it.</summary>
+    public static IReadOnlyList<NavigationLink> From(PopupName popup) => popup switch
+    {
+        PopupName.FriendScreen => [To(PopupName.FriendProfile)],
+        PopupName.ExitScreen => [Restart()],
+        _ => [],
+    };
+
+    private static NavigationLink To(ScreenName screen) => new(Spaced(screen.ToString()), Screen: screen);
+
+    private static NavigationLink To(PopupName popup) => new(Spaced(popup.ToString()), Popup: popup);
+
+    private static NavigationLink Close(ScreenName screen) => new("Close", Screen: screen, IsClose: true);
+
+    private static NavigationLink Restart() => new("Back to menu", Restarts: true);
+
+    /// <summary>"HomeScreen" as "Home Screen", for labels.</summary>
+    public static string Spaced(string name)
+    {
+        var builder = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) builder.Append(' ');
+            builder.Append(name[i]);
+        }
+        return builder.ToString();
+    }
+}
