@@ -59,7 +59,7 @@ public sealed class GameSceneTests : IDisposable
         {
             foreach (var p in View.popups.Where(p => p.popup!.isActive)) p.popup!.Hide();
             View.ChangeScreen(from);
-            _host.RunFrames(1);
+            _host.RunSeconds(0.5f);
             var page = View.screens.Single(s => s.screenName == from).screen!;
             var button = FindButton(page.GameObject, link.IsClose ? "Close" : link.Label);
             _host.Click(button.GameObject);
@@ -77,9 +77,10 @@ public sealed class GameSceneTests : IDisposable
         foreach (var entry in View.popups)
         {
             View.ShowPopup(entry.popupName);
-            _host.RunFrames(1);
+            _host.RunSeconds(0.3f);
             _host.Click(FindButton(entry.popup!.GameObject, "Close").GameObject);
             Assert.False(entry.popup.isActive, $"{entry.popupName} did not close");
+            _host.RunSeconds(0.3f);
             View.ShowPopup(entry.popupName);
             _host.PressKey(Key.Escape);
             Assert.False(entry.popup.isActive, $"{entry.popupName} did not close on Escape");
@@ -91,7 +92,7 @@ public sealed class GameSceneTests : IDisposable
     public void Back_to_menu_restarts_the_scene_at_the_splash()
     {
         View.ChangeScreen(ScreenName.WinLoseScreen);
-        _host.RunFrames(1);
+        _host.RunSeconds(0.5f);
         _host.Click(FindButton(View.currentView!.GameObject, "Back to menu").GameObject);
         _host.RunFrames(2);
         Assert.Equal(ScreenName.SplashScreen, View.screens.Single(s => s.screen == View.currentView).screenName);

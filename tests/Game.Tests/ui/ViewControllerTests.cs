@@ -106,6 +106,8 @@ public sealed class ViewControllerTests : IDisposable
     {
         View.ChangeScreen(ScreenName.HomeScreen);
         var splash = Screen(ScreenName.SplashScreen);
+        Assert.False(splash.canvasGroup!.Interactable);
+        _host.RunSeconds(0.5f);
         var hit = _host.Scene.HitTest(System.Numerics.Vector2.Zero);
         Assert.NotNull(hit);
         Assert.Same(Screen(ScreenName.HomeScreen).GameObject, hit!.GameObject.GetComponentInParent<CountingScreen>()!.GameObject);
