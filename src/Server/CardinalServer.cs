@@ -33,12 +33,14 @@ public static class CardinalServer
         {
             Args = args,
             ApplicationName = typeof(CardinalServer).Assembly.GetName().Name,
+            // appsettings.json ships beside the server's assembly; this finds it whatever the working directory.
+            ContentRootPath = AppContext.BaseDirectory,
         });
         if (string.IsNullOrEmpty(builder.Configuration["urls"]))
             builder.WebHost.UseUrls(DefaultUrl);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = 1024 * 1024);
 
-        AddHost(builder.Services, builder.Configuration);
+        AddHost(builder.Services);
         builder.Services.AddCardinalData();
         builder.Services.AddCoins();
         builder.Services.AddSms();
@@ -77,7 +79,7 @@ public static class CardinalServer
         return app;
     }
 
-    private static void AddHost(IServiceCollection services, IConfiguration configuration)
+    private static void AddHost(IServiceCollection services)
     {
         services.TryAddSingleton(TimeProvider.System);
         services.AddOptions<ServerOptions>().BindConfiguration(ServerOptions.Section);

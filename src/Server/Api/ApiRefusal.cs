@@ -6,7 +6,7 @@ public sealed record ApiRefusal(int HttpStatus, int Status, string Message, Time
     /// <summary>HTTP 400 with envelope status 0: the request's fields are missing or malformed.</summary>
     public static ApiRefusal BadRequest(string message) => new(StatusCodes.Status400BadRequest, ApiStatus.Refused, message);
 
-    /// <summary>HTTP 429 with a Retry-After header and a message that says when to try again.</summary>
-    public static ApiRefusal TooManyRequests(int status, TimeSpan retryAfter) =>
-        new(StatusCodes.Status429TooManyRequests, status, $"Too many attempts. Please try again in {WaitText.Describe(retryAfter)}.", retryAfter);
+    /// <summary>HTTP 429 with a Retry-After header; the message gives <paramref name="reason"/> and says when to try again.</summary>
+    public static ApiRefusal TooManyRequests(int status, TimeSpan retryAfter, string reason = "Too many attempts.") =>
+        new(StatusCodes.Status429TooManyRequests, status, $"{reason} Please try again in {WaitText.Describe(retryAfter)}.", retryAfter);
 }

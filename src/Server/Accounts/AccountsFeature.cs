@@ -1,0 +1,71 @@
+using System.Security.Claims;
+using Cardinal.Server.Api;
+using Cardinal.Server.Data;
+using Cardinal.Server.SignIn;
+using Microsoft.EntityFrameworkCore;
+
+namespace Cardinal.Server.Accounts;
+
+/// <summary>The signed-in player's own account: "autologin", "complete_profile" and "get_profile".</summary>
+public static class AccountsFeature
+{
+    /// <summary>Registers account services.</summary>
+    public static IServiceCollection AddAccounts(this IServiceCollection services)
+    {
+        services.AddOptions<AccountOptions>().BindConfiguration(AccountOptions.Section)
+            .Validate(o => o.StartingCoins >= 0 && o.RewardedAdsPerDay >= 0, "Accounts:StartingCoins and Accounts:RewardedAdsPerDay must not be negative.")
+            .ValidateOnStart();
+        services.AddScoped<AccountService>();
+        services.AddScoped<PlayerViews>();
+        services.AddSingleton<StoreCatalogue>();
+        return services;
+    }
+
+    /// <summary>Maps the token endpoints of the player's own account.</summary>
+    public static void MapAccounts(this RouteGroupBuilder api)
+    {
+        var own = api.MapGroup("").RequireAuthorization();
+
+        own.MapPost("/autologin", AutologinAsync)
+            .Accepts<AutologinForm>("application/x-www-form-urlencoded")
+            .WithSummary("Signs in again with the stored token; replies with the player.");
+
+        own.MapPost("/complete_profile", CompleteProfileAsync)
+            .Accepts<CompleteProfileForm>("application/x-www-form-urlencoded")
+            .WithSummary("Sets the player's name and e-mail and marks the profile complete.");
+
+        own.MapGet("/get_profile", async (ClaimsPrincipal user, AccountService accounts, PlayerViews views, CancellationToken cancellationToken) =>
+                ApiReply<ProfileData>.Ok(await views.ProfileAsync(await accounts.GetAsync(user.AccountId(), cancellationToken), cancellationToken)))
+            .WithSummary("The player's profile, record and owned cosmetics.");
+    }
+
+    private static async Task<ApiReply<PlayerData>> AutologinAsync(AutologinForm form, ClaimsPrincipal user, CardinalDbContext db,
+        AccountService accounts, PlayerViews views, CancellationToken cancellationToken)
+    {
+        int id = user.AccountId();
+        var account = await accounts.GetAsync(id, cancellationToken);
+        if (account.LastAppVersion != form.AppVersion || account.LastDeviceType != form.DeviceType)
+        {
+            await db.Accounts.Where(a => a.Id == id).ExecuteUpdateAsync(s => s
+                .SetProperty(a => a.LastAppVersion, form.AppVersion)
+                .SetProperty(a => a.LastDeviceType, form.DeviceType), cancellationToken);
+        }
+        return ApiReply<PlayerData>.Ok(await views.PlayerAsync(account, null, cancellationToken), "Signed in successfully.");
+    }
+
+    private static async Task<ApiReply<PlayerData>> CompleteProfileAsync(CompleteProfileForm form, ClaimsPrincipal user, CardinalDbContext db,
+        AccountService accounts, PlayerViews views, CancellationToken cancellationToken)
+    {
+        if (!ProfileRules.IsValidName(form.Name))
+            return ApiRefusal.BadRequest($"Please enter a user name of 1 to {ProfileRules.MaxNameLength} characters.");
+        if (!ProfileRules.IsValidEmail(form.Email))
+            return ApiRefusal.BadRequest("Please Enter Valid Email Id");
+        int id = user.AccountId();
+        await db.Accounts.Where(a => a.Id == id).ExecuteUpdateAsync(s => s
+            .SetProperty(a => a.Name, form.Name)
+            .SetProperty(a => a.Email, form.Email)
+            .SetProperty(a => a.IsProfileCompleted, true), cancellationToken);
+        var account = await accounts.GetAsync(id, cancellationToken);
+        return ApiReply<PlayerData>.Ok(await views.PlayerAsync(account, null, cancellationToken), "Profile updated successfully.");
+    }
+}

@@ -1,0 +1,33 @@
+using Cardinal.Server.Data.Entities;
+using Microsoft.EntityFrameworkCore;
+
+namespace Cardinal.Server.Data;
+
+/// <summary>
+/// The backend's database. One model for both providers; each provider has a derived context that owns its
+/// own migrations (<see cref="SqliteCardinalDbContext"/>, <see cref="PostgresCardinalDbContext"/>).
+/// </summary>
+public abstract class CardinalDbContext(DbContextOptions options) : DbContext(options)
+{
+    /// <summary>Player accounts.</summary>
+    public DbSet<Account> Accounts => Set<Account>();
+    /// <summary>Issued bearer tokens (hashed).</summary>
+    public DbSet<AccessToken> AccessTokens => Set<AccessToken>();
+    /// <summary>Per-number sign-in state with the pending code (hashed).</summary>
+    public DbSet<PhoneVerification> PhoneVerifications => Set<PhoneVerification>();
+    /// <summary>Counted sign-in events for the daily limits.</summary>
+    public DbSet<SignInEvent> SignInEvents => Set<SignInEvent>();
+    /// <summary>The append-only coin ledger.</summary>
+    public DbSet<CoinEntry> CoinEntries => Set<CoinEntry>();
+    /// <summary>The cosmetic catalogue.</summary>
+    public DbSet<StoreItem> StoreItems => Set<StoreItem>();
+    /// <summary>Which account owns which item.</summary>
+    public DbSet<OwnedItem> OwnedItems => Set<OwnedItem>();
+    /// <summary>Values served by "get_app_configuration_variables".</summary>
+    public DbSet<AppConfigurationVariable> AppConfigurationVariables => Set<AppConfigurationVariable>();
+
+    /// <inheritdoc />
+    protected override void OnModelCreating(ModelBuilder modelBuilder) =>
+        modelBuilder.ApplyConfigurationsFromAssembly(typeof(CardinalDbContext).Assembly,
+            type => type.Namespace == typeof(Configurations.AccountConfiguration).Namespace);
+}

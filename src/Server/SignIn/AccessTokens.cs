@@ -1,0 +1,67 @@
+using System.Buffers.Text;
+using System.Security.Cryptography;
+using System.Text;
+using Cardinal.Server.Data;
+using Cardinal.Server.Data.Entities;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.Options;
+
+namespace Cardinal.Server.SignIn;
+
+/// <summary>
+/// Issues, checks and revokes bearer tokens: 256 random bits from the system's secure generator, handed out once
+/// and stored only as their SHA-256 hash.
+/// </summary>
+public sealed class AccessTokens(CardinalDbContext db, TimeProvider time, IOptions<SignInOptions> options)
+{
+    /// <summary>The longest header value worth looking up (a token is 43 characters).</summary>
+    public const int MaxTokenLength = 128;
+
+    /// <summary>Issues a new token for <paramref name="accountId"/> and returns its text; only its hash is kept.</summary>
+    public async Task<string> IssueAsync(int accountId, DeviceInfo device, CancellationToken cancellationToken)
+    {
+        var token = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
+        var now = time.GetUtcNow();
+        db.AccessTokens.Add(new AccessToken
+        {
+            AccountId = accountId,
+            TokenHash = Hash(token),
+            CreatedAt = now,
+            ExpiresAt = now.AddDays(options.Value.TokenLifetimeDays),
+            DeviceType = device.DeviceType,
+            PushSubscriptionId = device.PushSubscriptionId,
+            DeviceName = device.DeviceName,
+            DeviceModel = device.DeviceModel,
+            OsVersion = device.OsVersion,
+            AppVersion = device.AppVersion,
+        });
+        await db.SaveChangesAsync(cancellationToken);
+        db.ChangeTracker.Clear();
+        return token;
+    }
+
+    /// <summary>The account and token row of a live token; null when it is unknown, revoked or expired.</summary>
+    public async Task<(int AccountId, long TokenId)?> FindAsync(string token, CancellationToken cancellationToken)
+    {
+        if (token.Length == 0 || token.Length > MaxTokenLength)
+            return null;
+        var hash = Hash(token);
+        var now = time.GetUtcNow();
+        var found = await db.AccessTokens.AsNoTracking()
+            .Where(t => t.TokenHash == hash && t.RevokedAt == null && t.ExpiresAt > now)
+            .Select(t => new { t.AccountId, t.Id })
+            .FirstOrDefaultAsync(cancellationToken);
+        return found is null ? null : (found.AccountId, found.Id);
+    }
+
+    /// <summary>Revokes token row <paramref name="tokenId"/>; it is refused from now on.</summary>
+    public Task RevokeAsync(long tokenId, CancellationToken cancellationToken)
+    {
+        var now = time.GetUtcNow();
+        return db.AccessTokens.Where(t => t.Id == tokenId && t.RevokedAt == null)
+            .ExecuteUpdateAsync(s => s.SetProperty(t => t.RevokedAt, (DateTimeOffset?)now), cancellationToken);
+    }
+
+    /// <summary>The stored form of a token.</summary>
+    public static byte[] Hash(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
+}

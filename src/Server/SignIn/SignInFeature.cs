@@ -1,0 +1,58 @@
+using System.Security.Claims;
+using Cardinal.Server.Api;
+using Microsoft.AspNetCore.Authentication;
+
+namespace Cardinal.Server.SignIn;
+
+/// <summary>Phone sign-in, bearer tokens and "logout".</summary>
+public static class SignInFeature
+{
+    private const string FormContentType = "application/x-www-form-urlencoded";
+
+    /// <summary>Registers sign-in services and the token authentication scheme.</summary>
+    public static IServiceCollection AddSignIn(this IServiceCollection services)
+    {
+        services.AddOptions<SignInOptions>().BindConfiguration(SignInOptions.Section)
+            .Validate(o => o.MaxAttemptsPerCode > 0 && o.CodeLifetimeSeconds > 0 && o.TokenLifetimeDays > 0
+                && o.RequestsPerPhone > 0 && o.RequestsPerAddress > 0 && o.RequestWindowSeconds > 0
+                && o.MaxCodesPerPhonePerDay > 0 && o.MaxWrongCodesPerPhonePerDay > 0 && o.CodeIntervalSeconds >= 0,
+                "SignIn limits and lifetimes must be positive.")
+            .ValidateOnStart();
+        services.AddSingleton<CodeHasher>();
+        services.AddSingleton<RequestRateLimiter>();
+        services.AddScoped<AccessTokens>();
+        services.AddScoped<PhoneSignIn>();
+        services.AddHostedService<SignInHousekeeping>();
+        services.AddAuthentication(TokenAuthentication.SchemeName)
+            .AddScheme<AuthenticationSchemeOptions, TokenAuthentication>(TokenAuthentication.SchemeName, null);
+        services.AddAuthorization();
+        return services;
+    }
+
+    /// <summary>Maps "login", "verify_otp", "resend_otp" (no token) and "logout" (token).</summary>
+    public static void MapSignIn(this RouteGroupBuilder api)
+    {
+        api.MapPost("/login", (LoginForm form, HttpContext http, PhoneSignIn signIn) =>
+                signIn.LoginAsync(form, http.Connection.RemoteIpAddress, http.RequestAborted))
+            .Accepts<LoginForm>(FormContentType)
+            .WithSummary("Starts a phone sign-in: sends a one-time code to the number.");
+
+        api.MapPost("/verify_otp", (VerifyOtpForm form, HttpContext http, PhoneSignIn signIn) =>
+                signIn.VerifyAsync(form, http.Connection.RemoteIpAddress, http.RequestAborted))
+            .Accepts<VerifyOtpForm>(FormContentType)
+            .WithSummary("Completes a phone sign-in with the code; replies with the player and a new bearer token.");
+
+        api.MapPost("/resend_otp", (ResendOtpForm form, HttpContext http, PhoneSignIn signIn) =>
+                signIn.ResendAsync(form, http.Connection.RemoteIpAddress, http.RequestAborted))
+            .Accepts<ResendOtpForm>(FormContentType)
+            .WithSummary("Sends a new code for a sign-in started with login.");
+
+        api.MapGet("/logout", async (ClaimsPrincipal user, AccessTokens tokens, CancellationToken cancellationToken) =>
+            {
+                await tokens.RevokeAsync(user.TokenId(), cancellationToken);
+                return ApiReply<EmptyData>.Ok(EmptyData.Instance, "Logged out successfully.");
+            })
+            .RequireAuthorization()
+            .WithSummary("Revokes the bearer token the request carries.");
+    }
+}
