@@ -9,7 +9,10 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public const float CharacterWidth = 0.55f;
 
     /// <inheritdoc/>
-    public Vector2 Measure(string text, float size, bool bold) =>
+    public Vector2 Measure(string text, float size, bool bold) => Measure(text.AsSpan(), size, bold);
+
+    /// <inheritdoc/>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold) =>
         new(text.Length * size * (bold ? CharacterWidth + 0.05f : CharacterWidth), LineHeight(size, bold));
 
     /// <inheritdoc/>

@@ -8,6 +8,9 @@ public interface ITextMeasurer
     /// <summary>Width and height of one line of <paramref name="text"/> at <paramref name="size"/> design units.</summary>
     Vector2 Measure(string text, float size, bool bold);
 
+    /// <summary>Width and height of one line of a piece of text; measurers that can, measure it without copying.</summary>
+    Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold) => Measure(text.ToString(), size, bold);
+
     /// <summary>Distance between baselines of consecutive lines at <paramref name="size"/>.</summary>
     float LineHeight(float size, bool bold);
 }

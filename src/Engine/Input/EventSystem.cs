@@ -43,7 +43,8 @@ public sealed class EventSystem(Scene scene)
     internal void Process()
     {
         if (Focused is { } f && (f.IsDestroyed || !f.ActiveInHierarchy)) SetFocus(null);
-        foreach (var input in scene.Input.PointerEvents) Dispatch(input);
+        var events = scene.Input.PointerEvents;
+        for (var i = 0; i < events.Count; i++) Dispatch(events[i]);
     }
 
     /// <summary>Forgets presses, drags, hover and focus (the scene was rebuilt).</summary>

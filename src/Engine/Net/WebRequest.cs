@@ -77,7 +77,7 @@ public sealed partial class WebRequest : IWait, IDisposable
     public long ResponseCode { get; private set; }
 
     /// <summary>The answer's body as text (decoded by its charset, UTF-8 by default); empty when there was none.</summary>
-    public string Text => _text ??= DecodeText(Bytes, _charset);
+    public string Text => IsDone ? _text ??= DecodeText(Bytes, _charset) : "";
 
     /// <summary>The answer's body; empty when there was none.</summary>
     public byte[] Bytes { get; private set; } = [];

@@ -38,6 +38,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     /// <summary>Linear blend from <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/>.</summary>
-    public static Color Lerp(Color a, Color b, float t) =>
+    public static Color Lerp(Color a, Color b, float t) => t == 1f ? b :
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cardinal.Engine.Diagnostics;
 using Cardinal.Engine.Scenes;
 using Cardinal.Engine.UI;
@@ -13,13 +14,15 @@ namespace Cardinal.Engine.Rendering;
 internal sealed class SceneRenderer
 {
     private readonly List<Entry> _entries = [];
-    private readonly Comparison<Entry> _compare = CompareEntries;
+    private ulong[] _keys = [];
+    private int[] _indices = [];
+    private Entry[] _scratch = [];
 
     public void Build(Scene scene, DrawList list)
     {
         Collect(scene);
         list.Clear();
-        foreach (var e in _entries)
+        foreach (ref readonly var e in CollectionsMarshal.AsSpan(_entries))
         {
             try
             {
@@ -48,9 +51,11 @@ internal sealed class SceneRenderer
     private void Collect(Scene scene)
     {
         _entries.Clear();
-        foreach (var root in scene.Roots) Visit(root, 1f, null, 0, true);
-        // List.Sort is not stable; the sequence number keeps the depth-first order among equals.
-        _entries.Sort(_compare);
+        var roots = scene.RootList;
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i], 1f, null, 0, true);
+        // Most frames are already in order (widgets by their place in the tree): checking is cheaper than sorting.
+        // The sort is not stable; the sequence number keeps the depth-first order among equals.
+        if (!IsInOrder(CollectionsMarshal.AsSpan(_entries))) SortEntries();
     }
 
     private void Visit(GameObject o, float alpha, RectangleF? clip, int order, bool hittable)
@@ -90,12 +95,58 @@ internal sealed class SceneRenderer
         for (var i = 0; i < children.Count; i++) Visit(children[i], alpha, clip, order, hittable);
     }
 
-    private static int CompareEntries(Entry a, Entry b)
+    private static bool IsInOrder(ReadOnlySpan<Entry> entries)
     {
-        var c = a.Order.CompareTo(b.Order);
-        if (c != 0) return c;
-        c = a.Depth.CompareTo(b.Depth);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        for (var i = 1; i < entries.Length; i++)
+            if (EntryOrder.Compare(entries[i - 1], entries[i]) > 0) return false;
+        return true;
+    }
+
+    // Sorting the entries themselves moves big structs around; sorting packed keys with indices is several times faster.
+    private void SortEntries()
+    {
+        var n = _entries.Count;
+        if (_keys.Length < n)
+        {
+            _keys = new ulong[n * 2];
+            _indices = new int[n * 2];
+            _scratch = new Entry[n * 2];
+        }
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (var i = 0; i < n; i++)
+        {
+            _keys[i] = EntryOrder.KeyOf(entries[i]);
+            _indices[i] = i; // an entry's index is its sequence number
+        }
+        Array.Sort(_keys, _indices, 0, n);
+        // The sort is not stable: within equal keys, put the entries back in tree order.
+        for (var start = 0; start < n;)
+        {
+            var end = start + 1;
+            while (end < n && _keys[end] == _keys[start]) end++;
+            if (end - start > 1) Array.Sort(_indices, start, end - start);
+            start = end;
+        }
+        for (var i = 0; i < n; i++) _scratch[i] = entries[_indices[i]];
+        _scratch.AsSpan(0, n).CopyTo(entries);
+    }
+
+    private static class EntryOrder
+    {
+        public static int Compare(in Entry a, in Entry b)
+        {
+            var key = KeyOf(a).CompareTo(KeyOf(b));
+            return key != 0 ? key : a.Sequence.CompareTo(b.Sequence);
+        }
+
+        // Order in the high half, depth in the low half, each mapped so that unsigned order matches signed order.
+        public static ulong KeyOf(in Entry e)
+        {
+            var order = (uint)(e.Order ^ int.MinValue);
+            var bits = BitConverter.SingleToUInt32Bits(e.Depth + 0f); // + 0 turns -0 into 0
+            var depth = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+            return (ulong)order << 32 | depth;
+        }
     }
 
     private readonly record struct Entry(Graphic Graphic, float Alpha, RectangleF? Clip, int Order, float Depth, int Sequence, bool Hittable);

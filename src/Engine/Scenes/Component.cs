@@ -50,8 +50,19 @@ public abstract class Component
     /// <summary>True when enabled on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _isLive;
 
-    /// <summary>True once the component or its object has been destroyed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    /// <summary>True once the component or its object has been destroyed (or is pending destruction at the end of the frame).</summary>
+    public bool IsDestroyed => _destroyed || _destroyPending || (_gameObject?.IsDestroyed ?? false);
+
+    // Set when the destroy calls have run; IsDestroyed is already true while destruction is pending.
+    private bool _destroyed;
+    private bool _destroyPending;
+
+    internal bool IsDestroyedNow => _destroyed;
+
+    internal void MarkDestroyPending() => _destroyPending = true;
+
+    /// <summary>True when the frame loop should call this component's per-frame methods.</summary>
+    internal bool IsUpdating => _isLive && IsStarted && !IsDestroyed;
 
     internal bool IsAwake { get; private set; }
 
@@ -119,7 +130,7 @@ public abstract class Component
 
     internal void RefreshLifecycle()
     {
-        if (IsDestroyed || _gameObject is null) return;
+        if (_destroyed || _gameObject is null) return;
         if (_gameObject.Scene.IsWakingDeferred)
         {
             _gameObject.Scene.DeferWake(this);
@@ -131,7 +142,7 @@ public abstract class Component
             IsAwake = true;
             Guard("Awake", Awake);
         }
-        var shouldBeLive = active && _enabled && !IsDestroyed;
+        var shouldBeLive = active && _enabled && !_destroyed;
         if (shouldBeLive == _isLive) return;
         _isLive = shouldBeLive;
         if (shouldBeLive) Guard("OnEnable", OnEnable);
@@ -143,23 +154,51 @@ public abstract class Component
     {
         _gameObject = null;
         _isLive = false;
-        IsDestroyed = false;
+        _destroyed = false;
+        _destroyPending = false;
         IsAwake = false;
         IsStarted = false;
     }
 
     internal void DestroyNow()
     {
-        if (IsDestroyed) return;
+        if (_destroyed) return;
         if (_isLive)
         {
             _isLive = false;
             Guard("OnDisable", OnDisable);
         }
-        IsDestroyed = true;
+        _destroyed = true;
         Scene.Routines.StopOwnedBy(this);
         if (IsAwake) Guard("OnDestroy", OnDestroy);
     }
+
+    /// <summary>The per-frame calls this component's type overrides.</summary>
+    internal FrameStages Stages { get; private set; }
+
+    internal void FindStages() => Stages = FrameStagesOf.For(GetType());
+
+    // The per-frame calls go through these rather than Guard, so the frame loop makes no delegate per call.
+    internal void CallFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception exception) { LogFailure("FixedUpdate", exception); }
+    }
+
+    internal void CallUpdate()
+    {
+        try { Update(); }
+        catch (Exception exception) { LogFailure("Update", exception); }
+    }
+
+    internal void CallLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception exception) { LogFailure("LateUpdate", exception); }
+    }
+
+    private void LogFailure(string stage, Exception exception) =>
+        Log.Error($"{GetType().Name}.{stage} on '{SafeName}' failed", exception);
 
     internal void Guard(string stage, Action action)
     {
@@ -169,7 +208,7 @@ public abstract class Component
         }
         catch (Exception exception)
         {
-            Log.Error($"{GetType().Name}.{stage} on '{SafeName}' failed", exception);
+            LogFailure(stage, exception);
         }
     }
 

@@ -24,11 +24,18 @@ public sealed class Scene
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<Component> _pendingComponentDestroy = [];
     private Component[] _snapshot = [];
+    private Component[] _fixedSnapshot = [];
+    private Component[] _updateSnapshot = [];
+    private Component[] _lateSnapshot = [];
     private bool _snapshotStale = true;
     private int _registrations;
     private double _fixedAccumulator;
     private ISceneBuilder? _builder;
     private bool _restartRequested;
+    private readonly List<Component> _unstarted = [];
+
+    // A long stall must not turn into a burst of fixed steps that stalls the next frame too.
+    private const int MaxFixedStepsPerFrame = 20;
 
     /// <summary>Creates an empty scene served by <paramref name="host"/> (headless services when null).</summary>
     public Scene(IHostServices? host = null)
@@ -119,6 +126,7 @@ public sealed class Scene
     public void Destroy(Component component)
     {
         if (component.IsDestroyed) return;
+        component.MarkDestroyPending();
         Routines.StopOwnedBy(component);
         _pendingComponentDestroy.Add(component);
     }
@@ -168,36 +176,52 @@ public sealed class Scene
         MainThread.RunPending();
         Events.Process();
 
+        // Start comes before a component's first fixed step and first update, whichever is first.
+        RunStarts();
         _fixedAccumulator += Clock.DeltaTime;
         var steps = 0;
-        while (_fixedAccumulator + 1e-9 >= Clock.FixedDeltaTime && steps < 20)
+        while (_fixedAccumulator + 1e-9 >= Clock.FixedDeltaTime && steps < MaxFixedStepsPerFrame)
         {
             _fixedAccumulator -= Clock.FixedDeltaTime;
             Clock.FixedTime += Clock.FixedDeltaTime;
             steps++;
-            foreach (var c in Snapshot())
-                if (c.IsActiveAndEnabled && c.IsStarted) c.Guard("FixedUpdate", c.FixedUpdate);
+            foreach (var c in Snapshot(FrameStages.FixedUpdate))
+                if (c.IsUpdating) c.CallFixedUpdate();
         }
-        if (steps == 20) _fixedAccumulator = 0;
+        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0;
 
-        foreach (var c in Snapshot())
-        {
-            if (!c.IsActiveAndEnabled || c.IsStarted) continue;
-            c.IsStarted = true;
-            c.Guard("Start", c.Start);
-        }
-        foreach (var c in Snapshot())
-            if (c.IsActiveAndEnabled && c.IsStarted) c.Guard("Update", c.Update);
+        RunStarts();
+        foreach (var c in Snapshot(FrameStages.Update))
+            if (c.IsUpdating) c.CallUpdate();
 
         Routines.StepAll();
         Tweens.Step();
         Audio.Step();
 
-        foreach (var c in Snapshot())
-            if (c.IsActiveAndEnabled && c.IsStarted) c.Guard("LateUpdate", c.LateUpdate);
+        foreach (var c in Snapshot(FrameStages.LateUpdate))
+            if (c.IsUpdating) c.CallLateUpdate();
 
         FlushDestroyed();
         if (_restartRequested) RebuildNow();
+    }
+
+    // Components wait here from their registration until their Start has run (or they are destroyed).
+    private void RunStarts()
+    {
+        if (_unstarted.Count == 0) return;
+        var batch = _unstarted.ToArray();
+        _unstarted.Clear();
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyedNow || c.IsStarted) continue;
+            if (!c.IsActiveAndEnabled || c.IsDestroyed)
+            {
+                _unstarted.Add(c); // an inactive component starts when it is first enabled
+                continue;
+            }
+            c.IsStarted = true;
+            c.Guard("Start", c.Start);
+        }
     }
 
     /// <summary>Fills <paramref name="list"/> with what to draw this frame, back to front.</summary>
@@ -249,7 +273,9 @@ public sealed class Scene
     internal void Register(Component component)
     {
         component.RegistrationOrder = _registrations++;
+        component.FindStages();
         _components.Add(component);
+        _unstarted.Add(component);
         _snapshotStale = true;
     }
 
@@ -257,25 +283,47 @@ public sealed class Scene
 
     private Component[] Snapshot()
     {
-        if (_snapshotStale)
-        {
-            _snapshot = _components.ToArray();
-            _snapshotStale = false;
-        }
+        RefreshSnapshots();
         return _snapshot;
+    }
+
+    // Only components that override a stage are called in it: most (pictures, texts) override none.
+    private Component[] Snapshot(FrameStages stage)
+    {
+        RefreshSnapshots();
+        return stage switch
+        {
+            FrameStages.FixedUpdate => _fixedSnapshot,
+            FrameStages.Update => _updateSnapshot,
+            _ => _lateSnapshot,
+        };
+    }
+
+    private void RefreshSnapshots()
+    {
+        if (!_snapshotStale) return;
+        _snapshot = _components.ToArray();
+        _fixedSnapshot = Array.FindAll(_snapshot, c => (c.Stages & FrameStages.FixedUpdate) != 0);
+        _updateSnapshot = Array.FindAll(_snapshot, c => (c.Stages & FrameStages.Update) != 0);
+        _lateSnapshot = Array.FindAll(_snapshot, c => (c.Stages & FrameStages.LateUpdate) != 0);
+        _snapshotStale = false;
     }
 
     private void FlushDestroyed()
     {
         while (_pendingComponentDestroy.Count > 0 || _pendingDestroy.Count > 0)
         {
-            foreach (var component in _pendingComponentDestroy.ToArray())
+            // Take the batch first: OnDestroy may destroy more, which joins the next round instead of being lost.
+            var components = _pendingComponentDestroy.ToArray();
+            _pendingComponentDestroy.Clear();
+            var roots = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var component in components)
             {
                 component.DestroyNow();
                 component.GameObjectOrNull?.RemoveComponent(component);
             }
-            _pendingComponentDestroy.Clear();
-            foreach (var root in _pendingDestroy.ToArray())
+            foreach (var root in roots)
             {
                 foreach (var o in root.SelfAndDescendants().Reverse())
                     foreach (var c in o.Components.ToArray())
@@ -283,8 +331,8 @@ public sealed class Scene
                 if (root.Parent is { } parent) parent.ChildList.Remove(root);
                 else _roots.Remove(root);
             }
-            _pendingDestroy.Clear();
-            _components.RemoveAll(c => c.IsDestroyed);
+            _components.RemoveAll(c => c.IsDestroyedNow);
+            _unstarted.RemoveAll(c => c.IsDestroyedNow);
             _snapshotStale = true;
         }
     }

@@ -43,7 +43,21 @@ public sealed class Routine : IWait
     internal void Step(GameClock clock)
     {
         if (!IsRunning) return;
-        if (_waitingOn is not null && !IsWaitOver(clock)) return;
+        if (_waitingOn is not null)
+        {
+            bool over;
+            try
+            {
+                over = IsWaitOver(clock);
+            }
+            catch (Exception exception)
+            {
+                // A wait's condition is the routine's own code: its failure ends the routine, not the frame.
+                Fail("waiting", exception);
+                return;
+            }
+            if (!over) return;
+        }
         _waitingOn = null;
 
         // A routine that keeps yielding nested iterators must still come up for air.
@@ -57,8 +71,7 @@ public sealed class Routine : IWait
             }
             catch (Exception exception)
             {
-                Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.SafeName}' failed", exception);
-                Stop();
+                Fail("stepping", exception);
                 return;
             }
             if (!IsRunning) return; // stopped from inside its own step
@@ -78,13 +91,20 @@ public sealed class Routine : IWait
                     _stack.Push(nested);
                     continue;
                 case Routine other when ReferenceEquals(other, this):
-                    throw new InvalidOperationException("A routine cannot wait for itself.");
+                    Fail("stepping", new InvalidOperationException("A routine cannot wait for itself: it would never resume."));
+                    return;
                 default:
                     _waitingOn = top.Current ?? Wait.NextFrame;
                     _waitStart = WaitStart.Of(clock);
                     return;
             }
         }
+    }
+
+    private void Fail(string stage, Exception exception)
+    {
+        Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.SafeName}' failed while {stage}", exception);
+        Stop();
     }
 
     private bool IsWaitOver(GameClock clock) => _waitingOn switch

@@ -8,7 +8,7 @@ internal sealed class RoutineRunner(GameClock clock)
 {
     private readonly List<Routine> _routines = [];
 
-    public int Count => _routines.Count;
+    public int Count => _routines.Count(r => r.IsRunning);
 
     public Routine Start(Component owner, IEnumerator body)
     {

@@ -10,7 +10,7 @@ public static class TransformTweens
     public static Tween MoveTo(this Transform t, Vector3 target, float duration)
     {
         var from = Vector3.Zero;
-        return Run(t, duration, () => from = t.Position, p => t.Position = Vector3.Lerp(from, target, p));
+        return Run(t, duration, () => from = t.Position, p => t.Position = Lerp(from, target, p));
     }
 
     /// <summary>Moves along the world x axis only.</summary>
@@ -31,7 +31,7 @@ public static class TransformTweens
     public static Tween MoveLocalTo(this Transform t, Vector3 target, float duration)
     {
         var from = Vector3.Zero;
-        return Run(t, duration, () => from = t.LocalPosition, p => t.LocalPosition = Vector3.Lerp(from, target, p));
+        return Run(t, duration, () => from = t.LocalPosition, p => t.LocalPosition = Lerp(from, target, p));
     }
 
     /// <summary>Moves along the parent's x axis only.</summary>
@@ -52,7 +52,7 @@ public static class TransformTweens
     public static Tween ScaleTo(this Transform t, Vector3 target, float duration)
     {
         var from = Vector3.One;
-        return Run(t, duration, () => from = t.LocalScale, p => t.LocalScale = Vector3.Lerp(from, target, p));
+        return Run(t, duration, () => from = t.LocalScale, p => t.LocalScale = Lerp(from, target, p));
     }
 
     /// <summary>Scales uniformly to <paramref name="target"/> on every axis.</summary>
@@ -63,7 +63,7 @@ public static class TransformTweens
     {
         var from = 0f;
         var to = 0f;
-        return Run(t, duration, () => { from = t.Rotation; to = from + ShortestDelta(from, degrees); }, p => t.Rotation = p >= 1 ? degrees : Lerp(from, to, p));
+        return Run(t, duration, () => { from = t.Rotation; to = from + ShortestDelta(from, degrees); }, p => t.Rotation = p == 1f ? degrees : Lerp(from, to, p));
     }
 
     /// <summary>Rotates to <paramref name="degrees"/> in the parent's space, the short way round.</summary>
@@ -71,13 +71,16 @@ public static class TransformTweens
     {
         var from = 0f;
         var to = 0f;
-        return Run(t, duration, () => { from = t.LocalRotation; to = from + ShortestDelta(from, degrees); }, p => t.LocalRotation = p >= 1 ? degrees : Lerp(from, to, p));
+        return Run(t, duration, () => { from = t.LocalRotation; to = from + ShortestDelta(from, degrees); }, p => t.LocalRotation = p == 1f ? degrees : Lerp(from, to, p));
     }
 
     /// <summary>Kills the object's running tweens; with <paramref name="complete"/> they jump to their end first.</summary>
     public static int KillTweens(this Transform t, bool complete = false) => t.GameObject.Scene.Tweens.Kill(t.GameObject, complete);
 
-    internal static float Lerp(float a, float b, float p) => a + (b - a) * p;
+    // Exact at both ends (a + (b - a) * 1 can miss b by a rounding step), so a tween lands on its target.
+    internal static float Lerp(float a, float b, float p) => p == 1f ? b : a + (b - a) * p;
+
+    private static Vector3 Lerp(Vector3 a, Vector3 b, float p) => p == 1f ? b : Vector3.Lerp(a, b, p);
 
     private static float ShortestDelta(float from, float to)
     {

@@ -1,5 +1,6 @@
 using Cardinal.Engine.Diagnostics;
 using Cardinal.Engine.Scenes;
+using Cardinal.Engine.Timing;
 
 namespace Cardinal.Engine.Tweens;
 
@@ -7,12 +8,13 @@ namespace Cardinal.Engine.Tweens;
 /// One running change of a value over time. It starts stepping the frame after it is made, waits
 /// its delay, then applies eased progress each frame; at its duration it sets the exact end value
 /// and calls its completion callbacks once. Settings chain: <c>t.SetEase(Ease.OutBack).SetDelay(0.2f).OnComplete(...)</c>.
+/// A routine may yield a tween to wait until it completes or is killed.
 /// </summary>
-public sealed class Tween
+public sealed class Tween : IWait
 {
     private readonly Action<float>? _apply;
     private readonly Action? _begin;
-    private Action? _onComplete;
+    private List<Action>? _onComplete;
     private double _elapsed;
     private bool _begun;
 
@@ -49,6 +51,9 @@ public sealed class Tween
 
     internal int CreatedFrame { get; }
 
+    /// <inheritdoc />
+    public bool KeepWaiting => IsActive;
+
     /// <summary>Sets the ease curve.</summary>
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
 
@@ -59,7 +64,12 @@ public sealed class Tween
     public Tween SetRealTime(bool realTime = true) { UsesRealTime = realTime; return this; }
 
     /// <summary>Adds a callback run once when the tween completes (not when it is killed).</summary>
-    public Tween OnComplete(Action callback) { _onComplete += callback; return this; }
+    public Tween OnComplete(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        (_onComplete ??= []).Add(callback);
+        return this;
+    }
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to the end first and calls back.</summary>
     public void Kill(bool complete = false)
@@ -92,7 +102,7 @@ public sealed class Tween
             IsActive = false;
             return false;
         }
-        Guard(() => _apply?.Invoke(Easing.Evaluate(Ease, progress)));
+        Apply(Easing.Evaluate(Ease, progress));
         return true;
     }
 
@@ -105,8 +115,24 @@ public sealed class Tween
             Guard(() => _begin?.Invoke());
         }
         IsComplete = true;
-        Guard(() => _apply?.Invoke(1f));
-        Guard(() => _onComplete?.Invoke());
+        Apply(1f);
+        // Each callback on its own: one that fails must not cancel the ones added after it.
+        if (_onComplete is { } callbacks)
+            foreach (var callback in callbacks) Guard(callback);
+    }
+
+    // Called every frame: no closure, so a running tween allocates nothing.
+    private void Apply(float eased)
+    {
+        if (_apply is null) return;
+        try
+        {
+            _apply(eased);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Tween on '{Target?.Name}' failed", exception);
+        }
     }
 
     private void Guard(Action action)

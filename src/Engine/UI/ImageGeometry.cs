@@ -14,14 +14,15 @@ internal static class ImageGeometry
         // A rectangle smaller than its borders shrinks the borders evenly instead of folding over.
         var sx = b.X + b.Z > rect.Width && b.X + b.Z > 0 ? rect.Width / (b.X + b.Z) : 1f;
         var sy = b.Y + b.W > rect.Height && b.Y + b.W > 0 ? rect.Height / (b.Y + b.W) : 1f;
-        float[] xs = [rect.X, rect.X + b.X * sx, rect.Right - b.Z * sx, rect.Right];
-        float[] ys = [rect.Y, rect.Y + b.Y * sy, rect.Top - b.W * sy, rect.Top];
+        // Stack spans: a sliced image is drawn every frame and must not allocate.
+        ReadOnlySpan<float> xs = [rect.X, rect.X + b.X * sx, rect.Right - b.Z * sx, rect.Right];
+        ReadOnlySpan<float> ys = [rect.Y, rect.Y + b.Y * sy, rect.Top - b.W * sy, rect.Top];
         var tw = sprite.Rect.Width;
         var th = sprite.Rect.Height;
         var bu = sprite.Border;
-        float[] us = [uv.X, uv.X + uv.Width * bu.X / tw, uv.X + uv.Width * (1 - bu.Z / tw), uv.X + uv.Width];
+        ReadOnlySpan<float> us = [uv.X, uv.X + uv.Width * bu.X / tw, uv.X + uv.Width * (1 - bu.Z / tw), uv.X + uv.Width];
         // Texture v runs down: the rectangle's bottom row samples the sprite's bottom.
-        float[] vs = [uv.Y + uv.Height, uv.Y + uv.Height * (1 - bu.Y / th), uv.Y + uv.Height * bu.W / th, uv.Y];
+        ReadOnlySpan<float> vs = [uv.Y + uv.Height, uv.Y + uv.Height * (1 - bu.Y / th), uv.Y + uv.Height * bu.W / th, uv.Y];
         for (var row = 0; row < 3; row++)
             for (var col = 0; col < 3; col++)
             {
@@ -66,21 +67,23 @@ internal static class ImageGeometry
         var start = origin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => -90f };
         var sweep = 360f * amount;
         var sign = clockwise ? -1f : 1f;
-        var angles = new List<float>(8) { 0f };
-        // Corners inside the sweep keep the outline on the rectangle's edge.
-        var corners = new List<float>(4);
-        foreach (var corner in new[] { new Vector2(rect.Right, rect.Top), new Vector2(rect.X, rect.Top), new Vector2(rect.X, rect.Y), new Vector2(rect.Right, rect.Y) })
+        // At most the start, four corners and the end: kept on the stack, as this runs every frame.
+        Span<float> angles = stackalloc float[6];
+        var count = 0;
+        angles[count++] = 0f;
+        Span<Vector2> corners = [new(rect.Right, rect.Top), new(rect.X, rect.Top), new(rect.X, rect.Y), new(rect.Right, rect.Y)];
+        foreach (var corner in corners)
         {
             var a = MathF.Atan2(corner.Y - centre.Y, corner.X - centre.X) * 180f / MathF.PI;
             var along = ((a - start) * sign % 360f + 360f) % 360f;
-            if (along > 0 && along < sweep) corners.Add(along);
+            // Corners inside the sweep keep the outline on the rectangle's edge.
+            if (along > 0 && along < sweep) angles[count++] = along;
         }
-        corners.Sort();
-        angles.AddRange(corners);
-        angles.Add(sweep);
+        angles[1..count].Sort();
+        angles[count++] = sweep;
         var c = V(centre.X, centre.Y, uv, rect, color, m);
         var previous = V(Edge(rect, centre, start), uv, rect, color, m);
-        for (var i = 1; i < angles.Count; i++)
+        for (var i = 1; i < count; i++)
         {
             var point = V(Edge(rect, centre, start + sign * angles[i]), uv, rect, color, m);
             list.AddTriangle(texture, c, previous, point, clip);

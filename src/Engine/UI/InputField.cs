@@ -114,8 +114,15 @@ public sealed class InputField : Selectable, IFocusHandler
         if (_caret is not null) _caret.SetActive(false);
     }
 
-    /// <summary>The caret is made per field; a copy makes its own.</summary>
-    protected internal override void OnCloned(Component original) => _caret = null;
+    /// <summary>The caret is made per field: a copy keeps the copied caret under its own text, else makes its own.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        // Focus belongs to the original: a copy that thought itself focused would take the typing too.
+        IsFocused = false;
+        // The caret of a copied subtree was copied and remapped with it; one outside belongs to the original.
+        if (_caret is not null && (TextComponent is null || _caret.Parent != TextComponent.GameObject)) _caret = null;
+    }
 
     private void Insert(string typed)
     {

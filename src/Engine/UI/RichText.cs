@@ -19,6 +19,8 @@ public static class RichText
     /// <summary>Splits <paramref name="text"/> into styled spans.</summary>
     public static List<TextSpan> Parse(string text)
     {
+        // Most texts carry no markup: one span of the text itself, with nothing copied.
+        if (!text.Contains('<')) return text.Length == 0 ? [] : [new TextSpan(text, 0, false, null)];
         var spans = new List<TextSpan>();
         var sizes = new Stack<float>();
         var colors = new Stack<Color>();
@@ -30,9 +32,11 @@ public static class RichText
             if (text[i] == '<')
             {
                 var close = text.IndexOf('>', i + 1);
-                if (close > i && TryApply(text.AsSpan(i + 1, close - i - 1), sizes, colors, ref bold, out var changed))
+                if (close > i && TryRead(text.AsSpan(i + 1, close - i - 1), out var tag))
                 {
-                    if (changed) Flush();
+                    // The text so far keeps the style it was written in; the tag styles what follows.
+                    if (tag.Kind != TagKind.Ignored) Flush();
+                    Apply(tag, sizes, colors, ref bold);
                     i = close + 1;
                     continue;
                 }
@@ -54,21 +58,25 @@ public static class RichText
     /// <summary>The text with every recognised tag removed.</summary>
     public static string Strip(string text) => string.Concat(Parse(text).Select(s => s.Text));
 
-    private static bool TryApply(ReadOnlySpan<char> tag, Stack<float> sizes, Stack<Color> colors, ref int bold, out bool changed)
+    private enum TagKind { Ignored, Bold, EndBold, Size, EndSize, Color, EndColor }
+
+    private readonly record struct Tag(TagKind Kind, float Size = 0, Color Color = default);
+
+    private static bool TryRead(ReadOnlySpan<char> tag, out Tag read)
     {
-        changed = true;
+        read = default;
         switch (tag)
         {
-            case "b": bold++; return true;
-            case "/b": if (bold > 0) bold--; return true;
-            case "i" or "/i": changed = false; return true;
-            case "/size": if (sizes.Count > 0) sizes.Pop(); return true;
-            case "/color": if (colors.Count > 0) colors.Pop(); return true;
+            case "b": read = new Tag(TagKind.Bold); return true;
+            case "/b": read = new Tag(TagKind.EndBold); return true;
+            case "i" or "/i": read = new Tag(TagKind.Ignored); return true;
+            case "/size": read = new Tag(TagKind.EndSize); return true;
+            case "/color": read = new Tag(TagKind.EndColor); return true;
         }
         if (tag.StartsWith("size="))
         {
-            if (!float.TryParse(tag[5..].Trim('"'), NumberStyles.Float, CultureInfo.InvariantCulture, out var size) || size <= 0) return false;
-            sizes.Push(size);
+            if (!float.TryParse(tag[5..].Trim('"'), NumberStyles.Float, CultureInfo.InvariantCulture, out var size) || size <= 0 || !float.IsFinite(size)) return false;
+            read = new Tag(TagKind.Size, Size: size);
             return true;
         }
         if (tag.StartsWith("color="))
@@ -76,10 +84,22 @@ public static class RichText
             var value = tag[6..].Trim('"').ToString();
             var color = NamedColors.TryGetValue(value, out var named) ? named : Color.TryParseHex(value);
             if (color is null) return false;
-            colors.Push(color.Value);
+            read = new Tag(TagKind.Color, Color: color.Value);
             return true;
         }
-        changed = false;
         return false;
+    }
+
+    private static void Apply(Tag tag, Stack<float> sizes, Stack<Color> colors, ref int bold)
+    {
+        switch (tag.Kind)
+        {
+            case TagKind.Bold: bold++; break;
+            case TagKind.EndBold: if (bold > 0) bold--; break;
+            case TagKind.Size: sizes.Push(tag.Size); break;
+            case TagKind.EndSize: if (sizes.Count > 0) sizes.Pop(); break;
+            case TagKind.Color: colors.Push(tag.Color); break;
+            case TagKind.EndColor: if (colors.Count > 0) colors.Pop(); break;
+        }
     }
 }

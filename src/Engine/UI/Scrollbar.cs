@@ -10,6 +10,9 @@ namespace Cardinal.Engine.UI;
 /// </summary>
 public sealed class Scrollbar : Component, IPointerDownHandler, IDragHandler, IBeginDragHandler
 {
+    /// <summary>The handle is never shorter than this, in design units, so it stays easy to grab.</summary>
+    public const float MinimumHandleHeight = 20f;
+
     private float _value = 1f;
     private float _size = 0.2f;
 
@@ -52,11 +55,14 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IDragHandler, IB
     {
         var local = Transform.InverseTransformPoint(world);
         var rect = Transform.LocalRect;
-        var handle = rect.Height * _size;
+        var handle = HandleHeight(rect);
         var travel = rect.Height - handle;
         if (travel <= 0) return;
         SetValue((local.Y - rect.Y - handle / 2) / travel, notify: true);
     }
+
+    // The pointer and the drawing must agree on the handle's size, or a drag would drift off the handle.
+    private float HandleHeight(RectangleF rect) => MathF.Min(rect.Height, MathF.Max(rect.Height * _size, MinimumHandleHeight));
 
     private void SetValue(float value, bool notify)
     {
@@ -71,7 +77,7 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IDragHandler, IB
     {
         if (Handle is null || GameObjectOrNull is null) return;
         var rect = Transform.LocalRect;
-        var height = MathF.Max(rect.Height * _size, 20f);
+        var height = HandleHeight(rect);
         var travel = rect.Height - height;
         Handle.Pivot = new Vector2(0.5f, 0.5f);
         Handle.Size = new Vector2(rect.Width, height);

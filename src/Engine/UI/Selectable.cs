@@ -59,6 +59,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
+    /// <summary>A copy is neither pressed nor hovered, whatever its original was.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        IsPressed = IsHovered = false;
+        ApplyTint();
+    }
+
     /// <inheritdoc/>
     public virtual void OnPointerDown(PointerEventData eventData)
     {

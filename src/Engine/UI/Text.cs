@@ -73,21 +73,34 @@ public sealed class Text : Graphic
         var rect = Transform.LocalRect;
         var key = new LayoutKey(_content, rect, FontSize, Bold, Color, Alignment, RichText, Wrap, BestFit, MinFontSize, LineSpacing, 0);
         if (_layout is not null && key == _layoutKey with { UsedSize = 0 }) return _layout;
+        // Apart, so the cached path (every frame of every text) allocates nothing.
+        return Relayout(key, rect);
+    }
+
+    private TextLayout.Result Relayout(LayoutKey key, RectangleF rect)
+    {
         var measurer = GameObject.Scene.Host.TextMeasurer;
-        var spans = RichText ? UI.RichText.Parse(_content) : [new TextSpan(_content, 0, false, null)];
+        IReadOnlyList<TextSpan> spans = RichText ? UI.RichText.Parse(_content) : [new TextSpan(_content, 0, false, null)];
         var size = FontSize;
         var layout = TextLayout.Layout(spans, rect, size, Bold, Color, Alignment, Wrap, LineSpacing, measurer);
         while (BestFit && size > MinFontSize && (layout.Size.Y > rect.Height + 0.5f || layout.Size.X > rect.Width + 0.5f))
         {
-            var scale = size / FontSize;
-            size = MathF.Max(MinFontSize, size - 1);
-            var scaled = spans.Select(s => s.Size > 0 ? s with { Size = s.Size * (size / FontSize) / scale } : s).ToList();
-            spans = scaled;
+            var next = MathF.Max(MinFontSize, size - 1);
+            spans = Rescaled(spans, next / size);
+            size = next;
             layout = TextLayout.Layout(spans, rect, size, Bold, Color, Alignment, Wrap, LineSpacing, measurer);
         }
         _layout = layout;
         _layoutKey = key with { UsedSize = size };
         return layout;
+    }
+
+    private static TextSpan[] Rescaled(IReadOnlyList<TextSpan> spans, float factor)
+    {
+        var scaled = new TextSpan[spans.Count];
+        for (var i = 0; i < scaled.Length; i++)
+            scaled[i] = spans[i].Size > 0 ? spans[i] with { Size = spans[i].Size * factor } : spans[i];
+        return scaled;
     }
 
     private readonly record struct LayoutKey(string Content, RectangleF Rect, float Size, bool Bold, Color Color, TextAlignment Alignment,

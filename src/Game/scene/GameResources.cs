@@ -1,5 +1,3 @@
-using System.Numerics;
-using Cardinal.Art;
 using Cardinal.Engine.Diagnostics;
 using Cardinal.Engine.Resources;
 using Cardinal.Engine.Scenes;
@@ -14,27 +12,24 @@ namespace Game.zandor;
 /// </summary>
 public static class GameResources
 {
-    private static readonly HashSet<string> Cards = new(CardArt.FaceNames.Concat(CardArt.BackNames), StringComparer.Ordinal);
-    private static readonly HashSet<string> IconNames = new(Icons.Names, StringComparer.Ordinal);
-    private static readonly HashSet<string> AvatarNames = new(Avatars.Names, StringComparer.Ordinal);
-
     /// <summary>The folder holding the shipped assets (fonts, sounds).</summary>
     public static string AssetsFolder { get; set; } = FindAssets();
 
-    /// <summary>Adds the game's providers to <paramref name="store"/>.</summary>
-    public static void Install(ResourceStore store) => store.AddProvider(Make);
+    /// <summary>
+    /// Adds the game's providers to <paramref name="store"/>; generated art is drawn at
+    /// <paramref name="artResolution"/> times its native size (2 keeps it sharp on large windows).
+    /// </summary>
+    public static void Install(ResourceStore store, float artResolution = 1f)
+    {
+        ArtResources.Register(store, FontPath(bold: true), artResolution);
+        store.AddProvider(Make);
+    }
 
     private static object? Make(string name, Type type)
     {
         if (type == typeof(AudioClip)) return LoadSound(name);
         if (type != typeof(Sprite) && type != typeof(Texture)) return null;
-        Sprite? sprite = name switch
-        {
-            _ when Cards.Contains(name) => FromArt(name, CardArt.Render(name, CardArt.DefaultWidth, CardArt.DefaultHeight, FontPath(bold: true))),
-            _ when IconNames.Contains(name) => FromIcon(name),
-            _ when AvatarNames.Contains(name) => FromArt(name, Avatars.Render(name)),
-            _ => Generated.Make(name),
-        };
+        var sprite = Generated.Make(name);
         if (sprite is null) return null;
         return type == typeof(Texture) ? sprite.Texture : sprite;
     }
@@ -45,16 +40,6 @@ public static class GameResources
         var path = Path.Combine(AssetsFolder, "fonts", bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
         return File.Exists(path) ? path : null;
     }
-
-    private static Sprite FromIcon(string name)
-    {
-        var image = Icons.Render(name);
-        var b = Icons.SliceBorder(name);
-        return new Sprite(name, new Texture(name, image.Width, image.Height, image.Rgba), border: new Vector4(b.Left, b.Bottom, b.Right, b.Top));
-    }
-
-    private static Sprite FromArt(string name, ArtImage image) =>
-        new(name, new Texture(name, image.Width, image.Height, image.Rgba));
 
     private static AudioClip? LoadSound(string name)
     {

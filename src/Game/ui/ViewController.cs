@@ -50,6 +50,8 @@ public sealed class ViewController : Component
     {
         foreach (var entry in screens) entry.screen?.Disable();
         foreach (var entry in popups) entry.popup?.Disable();
+        // The toast is a popup too, though the back key does not know it: it starts hidden like the rest.
+        toast?.Disable();
         if (initScreen != ScreenName.None) ChangeScreen(initScreen);
     }
 

@@ -1,0 +1,66 @@
+using Cardinal.Engine.Desktop.Rendering;
+using Cardinal.Engine.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Cardinal.Engine.Desktop;
+
+public sealed partial class DesktopHost
+{
+    private double _runSeconds;
+    private bool _screenshotTaken;
+
+    /// <inheritdoc/>
+    protected override void Update(GameTime gameTime)
+    {
+        SyncViewport();
+        UpdateBackgroundState();
+        PollPointer();
+        var seconds = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _runSeconds += seconds;
+        RunFrame(seconds);
+        if (_quitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    /// <inheritdoc/>
+    protected override void Draw(GameTime gameTime)
+    {
+        SyncViewport();
+        Scene.BuildDrawList(_drawList);
+        if (Options.ScreenshotPath is { } path && !_screenshotTaken && _runSeconds >= Options.ScreenshotAfterSeconds)
+        {
+            _screenshotTaken = true;
+            SaveScreenshot(path);
+            Exit();
+        }
+        GraphicsDevice.Clear(Color.Black);
+        _renderer!.Render(_drawList, CanvasMapping.Of(Scene.Viewport));
+        base.Draw(gameTime);
+    }
+
+    // The frame is drawn again into a target of the window's size: reading the back buffer back
+    // is not possible on every GL driver, rendering to a texture is.
+    private void SaveScreenshot(string path)
+    {
+        var map = CanvasMapping.Of(Scene.Viewport);
+        try
+        {
+            using var target = new RenderTarget2D(GraphicsDevice, map.Width, map.Height, false, SurfaceFormat.Color, DepthFormat.None);
+            GraphicsDevice.SetRenderTarget(target);
+            GraphicsDevice.Clear(Color.Black);
+            _renderer!.Render(_drawList, map);
+            GraphicsDevice.SetRenderTarget(null);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var file = File.Create(path)) target.SaveAsPng(file, map.Width, map.Height);
+            Log.Info($"Screenshot of {map.Width}x{map.Height} saved to {path}.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            ExitCode = 1;
+            Log.Error($"Could not save the screenshot to {path}", exception);
+        }
+    }
+}

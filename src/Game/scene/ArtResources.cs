@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using Cardinal.Art;
+using Cardinal.Engine.Resources;
+
+namespace Game.zandor;
+
+/// <summary>
+/// Serves the generated pictures to the scene's resource store by name, drawing each on first
+/// use: card faces and backs ("Hearts_10", "Joker_Red", "Card_Back"), icons by their names
+/// (the rounded panel with its nine-slice border) and avatars as "Avatar_0" to "Avatar_{n-1}".
+/// </summary>
+public sealed class ArtResources
+{
+    /// <summary>Prefix of avatar picture names; the number after it is the avatar's index.</summary>
+    public const string AvatarPrefix = "Avatar_";
+
+    private readonly string? _fontPath;
+    private readonly float _resolution;
+
+    /// <summary>Pictures drawn with the font file at <paramref name="fontPath"/> (the shipped bold face when null), at <paramref name="resolution"/> times their native size.</summary>
+    public ArtResources(string? fontPath = null, float resolution = 1f)
+    {
+        if (!(resolution is > 0 and <= 4))
+            throw new ArgumentOutOfRangeException(nameof(resolution), resolution, "The art resolution must lie between 0 and 4 times the native size.");
+        _fontPath = fontPath;
+        _resolution = resolution;
+    }
+
+    /// <summary>Adds a provider of the generated pictures to <paramref name="store"/>.</summary>
+    public static void Register(ResourceStore store, string? fontPath = null, float resolution = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.AddProvider(new ArtResources(fontPath, resolution).Provide);
+    }
+
+    /// <summary>True when <paramref name="name"/> is a picture this provider can draw.</summary>
+    public static bool Knows(string name) =>
+        CardArt.FaceNames.Contains(name) || CardArt.BackNames.Contains(name) || Icons.Names.Contains(name) || AvatarIndex(name) is not null;
+
+    /// <summary>The picture <paramref name="name"/> as a <see cref="Sprite"/> or <see cref="Texture"/>, or null when it is not one of ours.</summary>
+    public object? Provide(string name, Type type)
+    {
+        if (type != typeof(Sprite) && type != typeof(Texture) && type != typeof(object)) return null;
+        if (!Knows(name)) return null;
+        var (image, border) = Render(name);
+        var texture = new Texture(name, image.Width, image.Height, image.Rgba);
+        if (type == typeof(Texture)) return texture;
+        // Sprites keep their native size in design units whatever resolution they were drawn at.
+        return new Sprite(name, texture, border: border) { PixelsPerUnit = _resolution };
+    }
+
+    private (ArtImage Image, Vector4 Border) Render(string name)
+    {
+        if (CardArt.FaceNames.Contains(name) || CardArt.BackNames.Contains(name))
+            return (CardArt.Render(name, Scaled(CardArt.DefaultWidth), Scaled(CardArt.DefaultHeight), _fontPath), Vector4.Zero);
+        if (AvatarIndex(name) is { } index) return (Avatars.Render(index, Scaled(256)), Vector4.Zero);
+        var size = Scaled(Icons.DefaultSize);
+        var slice = Icons.SliceBorder(name, size);
+        // A sprite's border is left, bottom, right, top in pixels of its texture.
+        return (Icons.Render(name, size), new Vector4(slice.Left, slice.Bottom, slice.Right, slice.Top));
+    }
+
+    private int Scaled(int pixels) => Math.Max(1, (int)MathF.Round(pixels * _resolution));
+
+    private static int? AvatarIndex(string name) =>
+        name.StartsWith(AvatarPrefix, StringComparison.Ordinal)
+        && int.TryParse(name.AsSpan(AvatarPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+        && index < Avatars.Count
+            ? index
+            : null;
+}

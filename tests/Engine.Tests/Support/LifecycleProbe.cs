@@ -1,0 +1,20 @@
+using Cardinal.Engine.Scenes;
+
+namespace Cardinal.Engine.Tests.Support;
+
+/// <summary>Writes "Tag.Stage" to its journal at every life-cycle call.</summary>
+internal sealed class LifecycleProbe : Component
+{
+    public Journal Journal { get; set; } = new();
+    public string Tag { get; set; } = "";
+    public bool RecordFrames { get; set; } = true;
+
+    protected internal override void Awake() => Journal.Add($"{Tag}.Awake");
+    protected internal override void OnEnable() => Journal.Add($"{Tag}.OnEnable");
+    protected internal override void Start() => Journal.Add($"{Tag}.Start");
+    protected internal override void FixedUpdate() { if (RecordFrames) Journal.Add($"{Tag}.FixedUpdate"); }
+    protected internal override void Update() { if (RecordFrames) Journal.Add($"{Tag}.Update"); }
+    protected internal override void LateUpdate() { if (RecordFrames) Journal.Add($"{Tag}.LateUpdate"); }
+    protected internal override void OnDisable() => Journal.Add($"{Tag}.OnDisable");
+    protected internal override void OnDestroy() => Journal.Add($"{Tag}.OnDestroy");
+}
