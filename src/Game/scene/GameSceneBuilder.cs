@@ -46,6 +46,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
     /// <summary>The page for a screen; pages not built yet are stand-ins.</summary>
     private static UISystem.Screen BuildScreen(GameObject root, ScreenName name) => name switch
     {
+        ScreenName.PlayareaScreen => PlayareaPage.Build(root),
+        ScreenName.WinLoseScreen => WinLosePage.Build(root),
+        ScreenName.OneVSScreen => OneVSPage.Build(root),
         _ => PlaceholderPages.BuildScreen(root, name),
     };
 

@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using System.Globalization;
+using Cardinal.Engine.Diagnostics;
+using Cardinal.Table.Bench;
+
+// Headless computer matches on one thread: how much faster than real time the table runs, and how
+// many whole matches a core plays per second. Usage: Table.Bench [matches] (default 40).
+var matches = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 40;
+Log.AddSink(_ => { }); // keep the console for the figures
+
+Run("display frames (1/60 s)", 1f / 60f, 1f / 60f, Math.Max(4, matches / 8));
+Run("coarse frames (0.2 s waiting, 1/30 s dragging)", 0.2f, 1f / 30f, matches);
+
+static void Run(string label, float waiting, float dragging, int matches)
+{
+    var driver = new MatchDriver(waiting, dragging);
+    for (var i = 0; i < 3; i++) driver.Play(1000 + i); // warm up: art, JIT
+    var framesBefore = driver.Frames;
+    var clock = Stopwatch.StartNew();
+    double simulated = 0;
+    for (var seed = 1; seed <= matches; seed++) simulated += driver.Play(seed);
+    clock.Stop();
+    var wall = clock.Elapsed.TotalSeconds;
+    Console.WriteLine($"{label}: {matches} matches, {simulated:F0} s simulated in {wall:F2} s wall");
+    Console.WriteLine($"  {simulated / wall:F0}x real time, {matches / wall:F2} matches/s on one core, " +
+                      $"{(driver.Frames - framesBefore) / wall:F0} frames/s, {simulated / matches:F0} s per match");
+}

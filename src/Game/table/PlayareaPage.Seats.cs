@@ -1,0 +1,60 @@
+using System.Numerics;
+using Cardinal.Engine.Rendering;
+using Cardinal.Engine.Scenes;
+using Cardinal.Engine.UI;
+
+namespace Game.zandor;
+
+public static partial class PlayareaPage
+{
+    private static void BuildSeats(UiManager table, GameObject parent)
+    {
+        var computer = BuildSeat(parent, "OpponentSeat_0", TableLayout.OpponentSeat, "Avatar_3", UiManager.ComputerName, "1", out var computerIcon);
+        var holder = UiFactory.Rect(computer.GameObject, "CardHolder", new Vector2(60, 84), new Vector2(330, -40));
+        holder.Transform.LocalPosition = new Vector3(330, -42, 0);
+        computer.CardBasement = holder;
+        var me = BuildSeat(parent, "MySeat", TableLayout.MySeat, "Avatar_0", "You", "0", out var myIcon);
+        table.MyPlayer = me;
+        table.opponentPlayer = [computer];
+        // By turn index: the computer is 0, the local player 1.
+        table.playerIcons = [computerIcon, myIcon];
+    }
+
+    /// <summary>A seat panel: avatar with its timer ring, name, level, crown and card count.</summary>
+    private static IPlayer BuildSeat(GameObject parent, string name, Vector2 position, string avatar, string playerName, string level, out GameObject icon)
+    {
+        var panel = UiFactory.Panel(parent, name, new Vector2(500, 150), position, Theme.PanelDark);
+        panel.RaycastTarget = false;
+        var seat = panel.GameObject.AddComponent<IPlayer>();
+
+        icon = UiFactory.Rect(panel.GameObject, "Icon", new Vector2(150), new Vector2(-175, 0));
+        var picture = UiFactory.Picture(icon, "ProfilePic", avatar, new Vector2(118));
+        picture.RaycastTarget = false;
+        var ring = UiFactory.Picture(icon, "TimerImg", "Icon_Timer_Ring", new Vector2(150), default, Theme.Gold);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillAmount = 0;
+        ring.RaycastTarget = false;
+        var crown = UiFactory.Picture(icon, "Crownimg", "Crown_2", new Vector2(64), new Vector2(0, 78));
+        crown.RaycastTarget = false;
+        crown.GameObject.SetActive(false);
+
+        var nameText = UiFactory.Label(panel.GameObject, "PlayerName", playerName, new Vector2(250, 52), new Vector2(30, 28), Theme.BodySize, Color.White, TextAlignment.Left, bold: true);
+        UiFactory.Label(panel.GameObject, "LevelCaption", "LEVEL", new Vector2(90, 34), new Vector2(-50, -28), 22, Theme.Gold, TextAlignment.Left, bold: true);
+        var levelText = UiFactory.Label(panel.GameObject, "LevelNum", level, new Vector2(150, 40), new Vector2(80, -28), 28, Color.White, TextAlignment.Left, bold: true);
+
+        var badge = UiFactory.Picture(panel.GameObject, "CountBadge", "Circle", new Vector2(84), new Vector2(200, 0), Theme.Gold);
+        badge.RaycastTarget = false;
+        var count = UiFactory.Label(badge.GameObject, "TotalCard", "0", new Vector2(70, 50), new Vector2(0, 2), 36, Theme.Ink, bold: true);
+        UiFactory.Label(badge.GameObject, "Caption", "CARDS", new Vector2(90, 22), new Vector2(0, -56), 18, new Color(1, 1, 1, 0.7f), bold: true);
+
+        seat.PlayerName = nameText;
+        seat.LevelNum = levelText;
+        seat.TotalCard = count;
+        seat.ProfilePic = picture;
+        seat.TimerImg = ring;
+        seat.Crownimg = crown;
+        return seat;
+    }
+}

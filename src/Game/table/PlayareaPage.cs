@@ -1,0 +1,142 @@
+using System.Numerics;
+using Cardinal.Engine.Rendering;
+using Cardinal.Engine.Scenes;
+using Cardinal.Engine.UI;
+using Cardinal.Rules.Cards;
+
+namespace Game.zandor;
+
+/// <summary>
+/// Builds the match screen (<c>PlayareaScreen</c>): the felt, the deck and the pile, the seat
+/// panels, the turn clock, the End Turn and scroll controls, the power markers, the tutorial
+/// hint, the suit and joker panels, and the card templates, all wired to one <see cref="UiManager"/>.
+/// </summary>
+public static partial class PlayareaPage
+{
+    /// <summary>Drawing order of the tutorial hint, above every card.</summary>
+    public const int HintOrder = 60;
+
+    /// <summary>Drawing order of the power markers.</summary>
+    public const int MarkerOrder = 65;
+
+    /// <summary>Drawing order of the suit and joker panels.</summary>
+    public const int ChoiceOrder = 70;
+
+    /// <summary>Builds the screen under <paramref name="root"/> and returns its table.</summary>
+    public static UiManager Build(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var (table, content) = PageFactory.Screen<UiManager>(root, "PlayareaScreen", "Table_Felt");
+        var resources = root.Scene.Resources;
+        table.cardSprites = [resources.LoadSprite(Cardinal.Art.CardArt.BackName), .. StandardDeck.Cards.Select(c => resources.LoadSprite(c.PictureName))];
+
+        var spot = UiFactory.Picture(content, "TableSpot", "Circle", new Vector2(1560, 760), new Vector2(0, 30), new Color(0, 0, 0, 0.16f));
+        spot.PreserveAspect = false;
+        spot.RaycastTarget = false;
+
+        var gamePlay = UiFactory.Rect(content, "GamePlay", content.Transform.Size);
+        var gamePlayUi = UiFactory.Rect(content, "GamePlayUi", content.Transform.Size);
+        table._gamePlay = gamePlay;
+        table._gamePlayUi = gamePlayUi;
+
+        BuildCardPlaces(table, gamePlay, gamePlayUi);
+        BuildSeats(table, gamePlayUi);
+        BuildControls(table, gamePlayUi);
+        var markers = BuildMarkers(gamePlayUi);
+        BuildTutorialHint(table, gamePlayUi);
+        BuildSuitPanel(table, gamePlayUi);
+        BuildJokerPanel(table, gamePlayUi);
+        BuildTemplates(table, markers);
+        return table;
+    }
+
+    private static void BuildCardPlaces(UiManager table, GameObject gamePlay, GameObject gamePlayUi)
+    {
+        var shadowDeck = UiFactory.Picture(gamePlay, "DeckShadow", "Shadow", TableLayout.RestCardSize * 1.5f, TableLayout.Deck + new Vector2(6, -10));
+        shadowDeck.RaycastTarget = false;
+        var shadowPile = UiFactory.Picture(gamePlay, "PileShadow", "Shadow", TableLayout.RestCardSize * 1.6f, TableLayout.Pile + new Vector2(6, -10));
+        shadowPile.RaycastTarget = false;
+
+        var deck = UiFactory.Rect(gamePlay, "DeckParent", TableLayout.RestCardSize, TableLayout.Deck);
+        deck.Transform.LocalScale = new Vector3(TableLayout.DeckScale, TableLayout.DeckScale, 1);
+        table._deckParent = deck;
+        var deckLabel = UiFactory.Label(gamePlayUi, "DeckCount", "", new Vector2(220, 40), TableLayout.Deck + new Vector2(0, -160), Theme.SmallSize, new Color(1, 1, 1, 0.8f), bold: true);
+        table.deckCountTxt = deckLabel;
+
+        var pile = UiFactory.Rect(gamePlay, "MiddleCardsHolder", TableLayout.RestCardSize, TableLayout.Pile);
+        table._middleCardsHolder = pile.Transform;
+
+        var opponentCards = UiFactory.Rect(gamePlay, "OpponentCards_0", TableLayout.RestCardSize, TableLayout.OpponentSeat);
+        // The computer's cards are held face down behind its panel; the panel's fan shows them.
+        opponentCards.SetActive(false);
+        table.opponentCardsParents = [opponentCards];
+
+        var hand = UiFactory.Rect(gamePlay, "BottomCardHolder", TableLayout.RestCardSize);
+        hand.Transform.LocalPosition = TableLayout.HandPivot;
+        table.BottomCardHolder = hand;
+    }
+
+    private static void BuildControls(UiManager table, GameObject parent)
+    {
+        var clock = UiFactory.Picture(parent, "Clock", "Circle", new Vector2(150), TableLayout.Clock, Theme.PanelDark);
+        clock.RaycastTarget = false;
+        var ring = UiFactory.Picture(clock.GameObject, "Ring", "Icon_Timer_Ring", new Vector2(150), default, new Color(1, 1, 1, 0.25f));
+        ring.RaycastTarget = false;
+        var seconds = UiFactory.Label(clock.GameObject, "TimerTxt", "", new Vector2(110, 80), new Vector2(0, 6), 56, Color.White, bold: true);
+        UiFactory.Label(clock.GameObject, "Caption", "SEC", new Vector2(100, 28), new Vector2(0, -40), 20, new Color(1, 1, 1, 0.6f), bold: true);
+        table.TimerTxt = seconds;
+
+        var endTurn = UiFactory.Button(parent, "EndTurn", "END TURN", new Vector2(300, 104), TableLayout.EndTurn, ButtonStyle.Primary, table.EndTurn);
+        table._endTurngm = endTurn.GameObject;
+        table._endTurnBtns = endTurn;
+        endTurn.GameObject.SetActive(false);
+
+        var swipeRight = UiFactory.IconButton(parent, "SwipeRight", "Icon_Back", 96, TableLayout.SwipeRight, Theme.Blue, table.SwipeRightOnCards);
+        var swipeLeft = UiFactory.IconButton(parent, "SwipeLeft", "Icon_Back", 96, TableLayout.SwipeLeft, Theme.Blue, table.SwipeLeftOnCards);
+        swipeLeft.GameObject.Find("Icon")!.Transform.LocalRotation = 180;
+        table._swipeRightButton = swipeRight.GameObject;
+        table._swipeLeftButton = swipeLeft.GameObject;
+        swipeRight.GameObject.SetActive(false);
+        swipeLeft.GameObject.SetActive(false);
+    }
+
+    private static GameObject?[] BuildMarkers(GameObject parent)
+    {
+        var layer = OwnLayer(parent, "Markers", MarkerOrder);
+        string[] labels = ["SUIT CHOSEN", "+2", "SKIP", "REVERSE", "PICK UP!", "SAFE"];
+        Color[] colours = [Theme.Blue, Theme.Cardinal, Theme.Green, Theme.Gold, Color.FromBytes(40, 40, 52), Theme.Cardinal];
+        var markers = new GameObject?[labels.Length];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var badge = UiFactory.Panel(layer, "Marker_" + i, new Vector2(300, 96), TableLayout.Pile + new Vector2(0, 210), colours[i]);
+            badge.RaycastTarget = false;
+            UiFactory.Label(badge.GameObject, "Text", labels[i], new Vector2(270, 70), default, 46, Color.White, bold: true);
+            badge.GameObject.SetActive(false);
+            markers[i] = badge.GameObject;
+        }
+        return markers;
+    }
+
+    private static void BuildTutorialHint(UiManager table, GameObject parent)
+    {
+        var layer = OwnLayer(parent, "TutorialLayer", HintOrder);
+        var box = UiFactory.Panel(layer, "TutorialObj", new Vector2(1240, 120), new Vector2(0, -150), Theme.PanelDark);
+        box.RaycastTarget = false;
+        var icon = UiFactory.Picture(box.GameObject, "Icon", "Icon_Info", new Vector2(64), new Vector2(-570, 0), Theme.Gold);
+        icon.RaycastTarget = false;
+        var text = UiFactory.Label(box.GameObject, "TutorialMsg", "", new Vector2(1080, 96), new Vector2(40, 0), Theme.BodySize, Color.White, bold: true);
+        table.TutorialObj = box.GameObject;
+        table.TutorialMsg = text;
+        box.GameObject.SetActive(false);
+    }
+
+    /// <summary>An object of its own drawing order under <paramref name="parent"/>, covering the canvas.</summary>
+    private static GameObject OwnLayer(GameObject parent, string name, int order)
+    {
+        var layer = UiFactory.Rect(parent, name, parent.Transform.Size);
+        var canvas = layer.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = order;
+        return layer;
+    }
+}
