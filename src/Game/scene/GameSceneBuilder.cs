@@ -61,7 +61,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     private static Popup BuildToast(GameObject root)
     {
         var (toast, content) = PageFactory.Popup<ToastScript>(root, "Toast", 500, new Vector2(1200, 110), dims: false);
-        content.Transform.LocalPosition = new Vector3(0, -300, 0);
+        content.Transform.LocalPosition = new Vector3(0, -240, 0);
         var panel = UiFactory.Panel(content, "Panel", content.Transform.Size, default, new Color(0.1f, 0.1f, 0.14f, 0.9f));
         panel.RaycastTarget = false;
         var text = UiFactory.Label(panel.GameObject, "Text", "", new Vector2(1140, 90), default, Theme.BodySize, Theme.Gold, bold: true);

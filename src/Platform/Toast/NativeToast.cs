@@ -51,7 +51,7 @@ public sealed class NativeToast : Component
         canvas.OverrideSorting = true;
         canvas.SortingOrder = 1000;
         _pill = Scene.CreateObject("ToastPill", GameObject);
-        _pill.Transform.LocalPosition = new Vector3(0, -400, 0);
+        _pill.Transform.LocalPosition = new Vector3(0, -430, 0);
         _group = _pill.AddComponent<CanvasGroup>();
         _group.BlocksRaycasts = false;
         var image = _pill.AddComponent<Image>();

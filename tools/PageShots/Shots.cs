@@ -1,0 +1,63 @@
+using System.Collections;
+using Cardinal.Engine.Scenes;
+using Cardinal.Engine.Timing;
+using Game.zandor;
+using UISystem;
+
+namespace PageShots;
+
+/// <summary>Walks the running game to a page through the same operations its buttons call.</summary>
+public sealed class Shots : Component
+{
+    public static readonly string[] Names = ["splash", "tutorial", "table", "suit", "joker", "winlose", "popup", "toast"];
+
+    public string shot = "";
+
+    public static double SecondsFor(string name) => name switch
+    {
+        "splash" => 2,
+        "tutorial" or "table" => 6,
+        "winlose" => 4,
+        "toast" => 1.8,
+        "popup" => 2,
+        _ => 7,
+    };
+
+    protected override void Start() => StartRoutine(Walk());
+
+    private IEnumerator Walk()
+    {
+        yield return Wait.Seconds(0.5f);
+        var view = ViewController.Instance!;
+        switch (shot)
+        {
+            case "tutorial":
+            case "table":
+            case "suit":
+            case "joker":
+                if (shot != "tutorial") DatabaseScript.SetDataWithoutKey("Tutorial", "true", true);
+                view.ChangeScreen(ScreenName.OneVSScreen);
+                yield return Wait.Seconds(0.5f);
+                view.GetScreen<OneVSScript>(ScreenName.OneVSScreen)!.PlayWithAI();
+                yield return Wait.Seconds(4f);
+                if (shot == "suit") UiManager.Instance!.OpenChangeSuitPanel();
+                if (shot == "joker") UiManager.Instance!.OpenjokerPanel();
+                break;
+            case "winlose":
+                UiManager.LoseCount = 0;
+                view.ChangeScreen(ScreenName.WinLoseScreen);
+                break;
+            case "popup":
+                view.ChangeScreen(ScreenName.HomeScreen);
+                yield return Wait.Seconds(0.5f);
+                view.ShowPopup(PopupName.SettingScreen);
+                break;
+            case "toast":
+                view.ChangeScreen(ScreenName.HomeScreen);
+                yield return Wait.Seconds(0.5f);
+                ToastNotification.ShowToast("Please Enter Valid Mobile Number...");
+                view.ShowToast("Welcome back");
+                break;
+        }
+    }
+}
