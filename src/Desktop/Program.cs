@@ -5,6 +5,7 @@ using Cardinal.Engine.Desktop;
 using Cardinal.Engine.Desktop.Diagnostics;
 using Cardinal.Engine.Diagnostics;
 using Cardinal.Engine.Scenes;
+using Cardinal.Platform.Device;
 using Game.zandor;
 
 GameOptions game;
@@ -34,6 +35,8 @@ try
     GameResources.AssetsFolder = host.AssetsFolder;
     GameResources.Install(host.Scene.Resources, artResolution: 2f);
     DBPlayerPrefs.Store = host.Preferences;
+    WebAPIManager.URL = backend?.ApiUrl ?? WebAPIManager.URL;
+    DeviceIdentityFile.Folder = DeviceIdentityFile.FolderFor(options.ProfileName);
     ISceneBuilder scene = game.SampleTable ? new SampleTableBuilder() : new GameSceneBuilder();
     host.Run(scene);
     return host.ExitCode;

@@ -30,6 +30,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         main.iapTemplate = iap;
         var view = managers.AddComponent<ViewController>();
         view.initScreen = ScreenName.SplashScreen;
+        WebAPIManager.Create(managers);
 
         foreach (var name in Enum.GetValues<ScreenName>().Where(n => n != ScreenName.None))
             view.screens.Add(new ScreenView { screenName = name, screen = BuildScreen(root, name) });
@@ -46,6 +47,11 @@ public sealed class GameSceneBuilder : ISceneBuilder
     /// <summary>The page for a screen; pages not built yet are stand-ins.</summary>
     private static UISystem.Screen BuildScreen(GameObject root, ScreenName name) => name switch
     {
+        ScreenName.SplashScreen => SplashPage.Build(root),
+        ScreenName.LoginScreen => LoginPage.Build(root),
+        ScreenName.OTPScreen => OTPPage.Build(root),
+        ScreenName.CompleteProfile => CompleteProfilePage.Build(root),
+        ScreenName.HomeScreen => HomePage.Build(root),
         ScreenName.PlayareaScreen => PlayareaPage.Build(root),
         ScreenName.WinLoseScreen => WinLosePage.Build(root),
         ScreenName.OneVSScreen => OneVSPage.Build(root),

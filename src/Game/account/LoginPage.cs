@@ -1,0 +1,53 @@
+using System.Numerics;
+using Cardinal.Engine.Rendering;
+using Cardinal.Engine.Scenes;
+using Cardinal.Engine.UI;
+
+namespace Game.zandor;
+
+/// <summary>Builds the login screen: the mobile number with its button, and the social sign-in buttons under an "or".</summary>
+public static class LoginPage
+{
+    private const float Inner = 620;
+
+    /// <summary>The login page under <paramref name="root"/>.</summary>
+    public static LoginScript Build(GameObject root)
+    {
+        var (page, content) = PageFactory.Screen<LoginScript>(root, "LoginScreen");
+        AccountPageParts.CardFan(content, "LeftCards", new Vector2(-640, -40), 12, "Spades_A", "Hearts_K", "Clubs_Q");
+        AccountPageParts.CardFan(content, "RightCards", new Vector2(640, -40), -12, "Diamonds_J", "Joker_Red", "Hearts_2");
+        AccountPageParts.Logo(content, new Vector2(0, 400), 0.8f);
+
+        var panel = AccountPageParts.Panel(content, "SIGN IN", new Vector2(760, 600), new Vector2(0, -110));
+        UiFactory.Label(panel, "Subtitle", "Enter your mobile number and we'll text you a code.", new Vector2(Inner, 40), new Vector2(0, 152), Theme.SmallSize + 2, Theme.InkSoft);
+        AccountPageParts.Caption(panel, "MOBILE NUMBER", Inner, new Vector2(0, 116));
+        page.MobileNumberField = AccountPageParts.Field(panel, "MobileNumber", "e.g. +44 7700 900123", Inner, new Vector2(0, 50), ContentType.Standard, 20);
+        UiFactory.Button(panel, "LoginButton", "GET CODE", new Vector2(Inner, Theme.ButtonHeight), new Vector2(0, -70), ButtonStyle.Primary, page.LoginWithMobileNumberBtn);
+
+        var rule = UiFactory.Rect(panel, "Or", new Vector2(Inner, 40), new Vector2(0, -150));
+        UiFactory.Picture(rule, "LineLeft", null, new Vector2(250, 2), new Vector2(-185, 0), Color.FromBytes(214, 206, 190)).RaycastTarget = false;
+        UiFactory.Picture(rule, "LineRight", null, new Vector2(250, 2), new Vector2(185, 0), Color.FromBytes(214, 206, 190)).RaycastTarget = false;
+        UiFactory.Label(rule, "Text", "or", new Vector2(80, 36), default, Theme.SmallSize, Theme.InkSoft);
+
+        var (google, googleClick) = SocialButton(panel, "GoogleButton", "Sign in with Google", "G", Color.White, Theme.Ink, Theme.Blue, new Vector2(0, -228));
+        googleClick.OnClick.AddListener(page.GoogleSignInBtn);
+        page.googlesigninObj = google;
+        // The Apple button shares the Google button's place; the screen shows one of them.
+        var (apple, _) = SocialButton(panel, "AppleButton", "Sign in with Apple", "A", Color.FromBytes(20, 20, 22), Color.White, Color.White, new Vector2(0, -228));
+        page.appleloginObj = apple;
+        return page;
+    }
+
+    private static (GameObject Holder, Button Button) SocialButton(GameObject parent, string name, string label, string mark, Color fill, Color ink, Color markColor, Vector2 position)
+    {
+        var holder = UiFactory.Rect(parent, name, new Vector2(Inner + 6, 90), position);
+        UiFactory.Panel(holder, "Border", new Vector2(Inner + 6, 90), default, Color.FromBytes(214, 206, 190)).RaycastTarget = false;
+        var button = UiFactory.Button(holder, "Button", "", new Vector2(Inner, 84), default, ButtonStyle.Plain);
+        button.GameObject.GetComponent<Image>()!.Color = fill;
+        var text = button.GameObject.Find("Text")!.GetComponent<Text>()!;
+        text.Content = label;
+        text.Color = ink;
+        UiFactory.Label(button.GameObject, "Mark", mark, new Vector2(60, 60), new Vector2(-Inner / 2f + 50, 0), 44, markColor, bold: true).RaycastTarget = false;
+        return (holder, button);
+    }
+}

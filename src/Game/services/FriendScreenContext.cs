@@ -1,0 +1,8 @@
+namespace Game.zandor;
+
+/// <summary>Where the friends popup was opened from, which decides its invitation context.</summary>
+public static class FriendScreenContext
+{
+    /// <summary>The name of the screen that opened the friends popup last ("HomeScreen" from home).</summary>
+    public static string LastOpenScreen = "";
+}
