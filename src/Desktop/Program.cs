@@ -30,14 +30,15 @@ if (options.ShowHelp)
 using var log = DesktopLog.Start(options.ProfileName);
 try
 {
-    await using var backend = game.SampleTable ? null : await BackendConnection.OpenAsync(options.Server?.ToString());
+    // The sample table and the prototype are offline: they need no server.
+    await using var backend = game.SampleTable || game.Prototype ? null : await BackendConnection.OpenAsync(options.Server?.ToString());
     using var host = new DesktopHost(options);
     GameResources.AssetsFolder = host.AssetsFolder;
     GameResources.Install(host.Scene.Resources, artResolution: 2f);
     DBPlayerPrefs.Store = host.Preferences;
     WebAPIManager.URL = backend?.ApiUrl ?? WebAPIManager.URL;
     DeviceIdentityFile.Folder = DeviceIdentityFile.FolderFor(options.ProfileName);
-    ISceneBuilder scene = game.SampleTable ? new SampleTableBuilder() : new GameSceneBuilder();
+    ISceneBuilder scene = game.Prototype ? new PrototypeSceneBuilder() : game.SampleTable ? new SampleTableBuilder() : new GameSceneBuilder();
     host.Run(scene);
     return host.ExitCode;
 }

@@ -7,6 +7,7 @@ using Cardinal.Server.Data;
 using Cardinal.Server.Hosting;
 using Cardinal.Server.Pages;
 using Cardinal.Server.Rewards;
+using Cardinal.Server.Rooms;
 using Cardinal.Server.SignIn;
 using Cardinal.Server.Sms;
 using Microsoft.AspNetCore.Http.Features;
@@ -50,6 +51,8 @@ public static class CardinalServer
         builder.Services.AddRewards();
         builder.Services.AddArt();
         configure?.Invoke(builder);
+        // After configure: the room service picks its clustering from the configuration as it then stands.
+        builder.AddRooms();
 
         var app = builder.Build();
         app.UseExceptionHandler();
@@ -68,6 +71,7 @@ public static class CardinalServer
         app.MapArt();
         app.MapPages();
         app.MapDevSms();
+        app.MapRooms();
         return app;
     }
 

@@ -4,6 +4,7 @@ using Cardinal.Desktop.SampleTable;
 using Cardinal.Engine.Hosting;
 using Cardinal.Engine.Scenes;
 using Game.zandor;
+using HandFan = Cardinal.Desktop.SampleTable.HandFan;
 
 namespace Cardinal.Desktop.Tests.SampleTable;
 

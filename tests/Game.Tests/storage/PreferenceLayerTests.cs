@@ -67,7 +67,7 @@ public sealed class PreferenceLayerTests : IDisposable
         DatabaseScript.SetDataWithoutKey("Token", "secret", true);
         _prefs.Store.SetString("AppleUserId", "apple");
         _prefs.Store.SetInt("REMEMBER_ME", 1);
-        _prefs.Store.SetInt("LOGGED", Utils.PH);
+        _prefs.Store.SetInt("LOGGED", global::Game.zandor.Utils.PH);
 
         DatabaseScript.ClearAllData(false);
         Assert.Equal(4, _prefs.Store.Keys.Count);

@@ -1,0 +1,167 @@
+using Cardinal.Contracts.Rooms;
+
+namespace Cardinal.Server.Rooms;
+
+public sealed partial class RoomGrain
+{
+    /// <inheritdoc />
+    public async Task<RoomError?> SendRpcAsync(string connectionId, RpcCall call)
+    {
+        if (!_byConnection.TryGetValue(connectionId, out var member))
+            return NotInRoom();
+        var signature = RpcCatalogue.Find(call.Method)
+            ?? throw new ArgumentException($"The hub passed on a call of unknown method \"{call.Method}\".", nameof(call));
+        var args = new RoomValue[call.Args.Length];
+        for (var i = 0; i < args.Length; i++)
+        {
+            args[i] = signature.Args[i] switch
+            {
+                // The sender is the service's word, whatever the client put there.
+                RpcArgKind.SenderNumber => RoomValue.Of(member.Number),
+                RpcArgKind.SenderPlayer => RoomValue.OfPlayer(member.Number),
+                _ => call.Args[i],
+            };
+            if (args[i].Kind == RoomValueKind.Player && !_players.ContainsKey(args[i].AsPlayerNumber()))
+                return Refusal(RoomErrorCode.BadArguments, $"Argument {i} names player {args[i].AsPlayerNumber()}, who is not in the room.");
+        }
+        var delivery = new RpcDelivery
+        {
+            Method = call.Method,
+            SenderNumber = member.Number,
+            SenderIsMasterClient = member.Number == _master,
+            Args = args,
+        };
+        switch (call.Target)
+        {
+            case RpcTarget.All or RpcTarget.Others:
+                // A call to all has already run on the sender; the service passes it to the others.
+                var others = ActiveConnectionsExcept(connectionId);
+                if (others.Count > 0)
+                    await sender.To(others).Rpc(delivery);
+                break;
+            case RpcTarget.MasterClient:
+                // With no active master the call goes nowhere, as a call to an absent master would.
+                if (_players.TryGetValue(_master, out var master) && master.ConnectionId is { } masterConnection)
+                    await sender.To(masterConnection).Rpc(delivery);
+                break;
+        }
+        return null;
+    }
+
+    /// <inheritdoc />
+    public async Task<RoomError?> SetPropertiesAsync(string connectionId, Dictionary<string, RoomValue> properties)
+    {
+        if (!_byConnection.TryGetValue(connectionId, out var member))
+            return NotInRoom();
+        if (Apply(_properties, properties, Limits.MaxRoomPropertiesBytes) is { } refusal)
+            return refusal;
+        var everyone = ActiveConnections();
+        await sender.To(everyone).RoomPropertiesChanged(new PropertiesChange { SenderNumber = member.Number, Properties = properties });
+        if (properties.Keys.Any(k => Array.IndexOf(_lobbyProperties, k) >= 0))
+            PublishToLobby();
+        return null;
+    }
+
+    /// <inheritdoc />
+    public async Task<RoomError?> SetPlayerPropertiesAsync(string connectionId, Dictionary<string, RoomValue> properties)
+    {
+        if (!_byConnection.TryGetValue(connectionId, out var member))
+            return NotInRoom();
+        if (Apply(member.Properties, properties, Limits.MaxPlayerPropertiesBytes) is { } refusal)
+            return refusal;
+        await sender.To(ActiveConnections()).PlayerChanged(new PlayerChange { PlayerNumber = member.Number, Properties = properties });
+        return null;
+    }
+
+    /// <inheritdoc />
+    public async Task<RoomError?> SetNicknameAsync(string connectionId, string nickname)
+    {
+        if (!_byConnection.TryGetValue(connectionId, out var member))
+            return NotInRoom();
+        member.Nickname = nickname;
+        await sender.To(ActiveConnections()).PlayerChanged(new PlayerChange { PlayerNumber = member.Number, Nickname = nickname });
+        return null;
+    }
+
+    /// <inheritdoc />
+    public async Task<RoomError?> SetMasterClientAsync(string connectionId, int playerNumber)
+    {
+        if (!_byConnection.TryGetValue(connectionId, out var member))
+            return NotInRoom();
+        if (member.Number != _master)
+            return Refusal(RoomErrorCode.NotAllowed, "Only the master client may hand the master role over.");
+        if (!_players.TryGetValue(playerNumber, out var next) || !next.IsActive)
+            return Refusal(RoomErrorCode.BadArguments, $"Player {playerNumber} is not an active player of the room.");
+        if (playerNumber == _master)
+            return null;
+        _master = playerNumber;
+        await sender.To(ActiveConnections()).MasterClientSwitched(new MasterClientSwitch { PlayerNumber = _master });
+        return null;
+    }
+
+    /// <inheritdoc />
+    public async Task<RoomError?> SetStateAsync(string connectionId, RoomStateChange change)
+    {
+        if (!_byConnection.ContainsKey(connectionId))
+            return NotInRoom();
+        if (change.MaxPlayers is { } max && (max < _players.Count || max < 1 || max > Limits.MaxPlayersPerRoom))
+            return Refusal(RoomErrorCode.InvalidOptions, $"MaxPlayers must be {Math.Max(1, _players.Count)} to {Limits.MaxPlayersPerRoom}.");
+        _isOpen = change.IsOpen ?? _isOpen;
+        _isVisible = change.IsVisible ?? _isVisible;
+        _maxPlayers = change.MaxPlayers ?? _maxPlayers;
+        await sender.To(ActiveConnections()).RoomStateChanged(new RoomState { IsOpen = _isOpen, IsVisible = _isVisible, MaxPlayers = _maxPlayers });
+        PublishToLobby();
+        return null;
+    }
+
+    /// <summary>Writes <paramref name="changes"/> into <paramref name="target"/> (a null value removes its key) unless the result breaks the limits.</summary>
+    private RoomError? Apply(Dictionary<string, RoomValue> target, Dictionary<string, RoomValue> changes, int maxBytes)
+    {
+        var size = RoomRules.SizeOf(target);
+        var keys = target.Count;
+        foreach (var (key, value) in changes)
+        {
+            if (target.TryGetValue(key, out var old))
+            {
+                size -= RoomRules.SizeOf(key, old);
+                keys--;
+            }
+            if (!value.IsNull)
+            {
+                size += RoomRules.SizeOf(key, value);
+                keys++;
+            }
+        }
+        if (size > maxBytes)
+            return Refusal(RoomErrorCode.TooLarge, $"The properties would take more than {maxBytes} bytes.");
+        if (keys > Limits.MaxPropertyKeys)
+            return Refusal(RoomErrorCode.TooLarge, $"The properties would have more than {Limits.MaxPropertyKeys} keys.");
+        foreach (var (key, value) in changes)
+        {
+            if (value.IsNull)
+                target.Remove(key);
+            else
+                target[key] = value;
+        }
+        return null;
+    }
+
+    private void PublishToLobby()
+    {
+        _version = Math.Max(_version + 1, time.GetUtcNow().UtcTicks);
+        var listed = _isLive && _isOpen && _isVisible;
+        var info = new RoomInfo
+        {
+            Name = Name,
+            IsOpen = _isOpen,
+            IsVisible = _isVisible,
+            RemovedFromList = !listed,
+            PlayerCount = _players.Count,
+            MaxPlayers = _maxPlayers,
+            Properties = _lobbyProperties.Where(_properties.ContainsKey).ToDictionary(k => k, k => _properties[k], StringComparer.Ordinal),
+            Version = _version,
+        };
+        // One-way: the room never waits on the lobby; the version orders late arrivals.
+        _ = GrainFactory.GetGrain<ILobbyGrain>(RoomsProtocol.DefaultLobby).UpdateRoomAsync(info);
+    }
+}

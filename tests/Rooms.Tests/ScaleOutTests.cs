@@ -1,0 +1,131 @@
+using System.Globalization;
+using Cardinal.Contracts.Rooms;
+using Cardinal.Rooms.Tests.Infrastructure;
+using Microsoft.Data.Sqlite;
+
+namespace Cardinal.Rooms.Tests;
+
+/// <summary>
+/// Two server processes clustered over Redis or PostgreSQL, with the SignalR Redis backplane: players of one room
+/// connected to different servers. The first server runs in the test process (it issues the tokens), the second
+/// as a process of its own sharing its database. Runs when CARDINAL_TEST_REDIS names a Redis server (host:port), the PostgreSQL
+/// case when CARDINAL_TEST_POSTGRES holds a connection string as well.
+/// </summary>
+public sealed class ScaleOutTests : IAsyncLifetime
+{
+    private static readonly string? Redis = Environment.GetEnvironmentVariable("CARDINAL_TEST_REDIS");
+    private static readonly string? Postgres = Environment.GetEnvironmentVariable("CARDINAL_TEST_POSTGRES");
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "cardinal-rooms-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _clusterId = $"cardinal-test-{Guid.NewGuid():N}";
+    private readonly List<ClusterServer> _servers = [];
+    private ServerProcess? _other;
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    private async Task StartClusterAsync(string provider)
+    {
+        var settings = new Dictionary<string, string?>
+        {
+            ["Rooms:Cluster:Provider"] = provider,
+            ["Rooms:Cluster:Redis"] = Redis,
+            ["Rooms:Cluster:Postgres"] = Postgres,
+            ["Rooms:Cluster:ClusterId"] = _clusterId,
+            ["Rooms:Cluster:AdvertisedAddress"] = "127.0.0.1",
+            ["Rooms:MessagesPerSecond"] = "1000000",
+            ["Rooms:MessageBurst"] = "1000000",
+            ["Rooms:LobbyUpdateMilliseconds"] = "100",
+        };
+        // One after the other: the first migrates the shared database.
+        var server = new ClusterServer(_folder, settings);
+        await server.InitializeAsync();
+        _servers.Add(server);
+        settings["Database:Provider"] = "Sqlite";
+        settings["Database:SqlitePath"] = Path.Combine(_folder, "server.db");
+        settings["Logging:LogLevel:Default"] = "Warning";
+        settings["Logging:Console:FormatterName"] = "simple";
+        _other = await ServerProcess.StartAsync(settings);
+    }
+
+    /// <summary>A player connected to the second server process, with a token the first issued.</summary>
+    private async Task<TestPlayer> ConnectToOtherAsync(string userId)
+    {
+        var player = new TestPlayer(userId);
+        player.Client.Connect(_other!.Url, await _servers[0].NewTokenAsync(), userId, userId);
+        await player.UntilAsync(() => player.Client.State == Cardinal.Platform.Rooms.ClientState.ConnectedToMaster, "connected to the other server");
+        return player;
+    }
+
+    [SkippableTheory]
+    [InlineData("Redis")]
+    [InlineData("Postgres")]
+    public async Task Players_on_different_servers_share_a_room_and_their_calls_arrive_in_order(string provider)
+    {
+        Skip.If(string.IsNullOrEmpty(Redis), "CARDINAL_TEST_REDIS is not set");
+        Skip.If(provider == "Postgres" && string.IsNullOrEmpty(Postgres), "CARDINAL_TEST_POSTGRES is not set");
+        await StartClusterAsync(provider);
+        var one = _servers[0];
+        await using var watcher = await ConnectToOtherAsync("redis-watcher");
+        watcher.Client.JoinLobby();
+        await watcher.UntilAsync(() => watcher.Client.InLobby, "lobby");
+
+        await using var a = await one.ConnectAsync("redis-a");
+        await a.CreateAsync("redis-room", new RoomOptions { MaxPlayers = 3, PlayerTtlMilliseconds = 60000, CustomProperties = new() { ["Coins"] = RoomValue.Of(50) }, LobbyProperties = ["Coins"] });
+        await using var b = await ConnectToOtherAsync("redis-b");
+        await b.JoinAsync("redis-room");
+        await using var c = await one.ConnectAsync("redis-c");
+        await c.JoinAsync("redis-room");
+        TestPlayer[] players = [a, b, c];
+        await TestPlayer.Until(() => players.All(p => p.Client.Players.Count == 3), "everyone sees everyone", 15, players);
+        await watcher.UntilAsync(() => watcher.Client.RoomList.TryGetValue("redis-room", out var r) && r.PlayerCount == 3, "listed across servers");
+
+        const int count = 1000;
+        for (var i = 0; i < count; i++)
+        {
+            var text = i.ToString(CultureInfo.InvariantCulture);
+            a.Client.Rpc("ChatMessageRes", RpcTarget.Others, RoomValue.Of(text), RoomValue.Of(true), RoomValue.Of(0));
+            b.Client.Rpc("ChatMessageRes", RpcTarget.Others, RoomValue.Of(text), RoomValue.Of(true), RoomValue.Of(0));
+        }
+        await TestPlayer.Until(() => a.Calls.Count == count && b.Calls.Count == count && c.Calls.Count == 2 * count, "every call", 60, players);
+        Assert.Equal(Enumerable.Range(0, count), b.Calls.Select(x => int.Parse(x.Args.String(0), CultureInfo.InvariantCulture)));
+        Assert.Equal(Enumerable.Range(0, count), a.Calls.Select(x => int.Parse(x.Args.String(0), CultureInfo.InvariantCulture)));
+        foreach (var sender in new[] { 1, 2 })
+            Assert.Equal(Enumerable.Range(0, count), c.Calls.Where(x => x.Sender.PlayerNumber == sender).Select(x => int.Parse(x.Args.String(0), CultureInfo.InvariantCulture)));
+
+        // Properties and presence across servers too.
+        b.Client.SetRoomProperties(new Dictionary<string, RoomValue> { ["deckcard"] = RoomValue.Of(new[] { 9, 8 }) });
+        await a.UntilAsync(() => a.Client.CurrentRoom!.CustomProperties.ContainsKey("deckcard"), "property across servers", 10, b);
+        watcher.Client.FindFriends(["redis-a", "redis-b"]);
+        await watcher.UntilAsync(() => watcher.Friends is not null, "friends");
+        Assert.All(watcher.Friends!, f => Assert.Equal((true, "redis-room"), (f.IsOnline, f.RoomName)));
+
+        // The master on server one leaves: the player on server two takes over.
+        a.Client.LeaveRoom();
+        await b.UntilAsync(() => b.Client.IsMasterClient, "master moved across servers", 15, c);
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (_other is not null)
+            await _other.DisposeAsync();
+        foreach (var server in _servers)
+            await server.DisposeAsync();
+        if (!string.IsNullOrEmpty(Postgres) && _servers.Count > 0)
+        {
+            await using var connection = new Npgsql.NpgsqlConnection(Postgres);
+            await connection.OpenAsync();
+            await using var command = new Npgsql.NpgsqlCommand(
+                "DELETE FROM cardinal_rooms_membership_version WHERE cluster_id = @cluster", connection);
+            command.Parameters.AddWithValue("cluster", _clusterId);
+            await command.ExecuteNonQueryAsync();
+        }
+        SqliteConnection.ClearAllPools();
+        try
+        {
+            if (Directory.Exists(_folder))
+                Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
