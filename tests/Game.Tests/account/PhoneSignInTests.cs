@@ -36,7 +36,11 @@ public sealed class PhoneSignInTests(BackendServer server) : IClassFixture<Backe
 
     private static void Type(SignInScene scene, string code)
     {
-        scene.Otp.OTPInputField!.ActivateInputField();
+        // As a player would: press into the code field (taking the keyboard afresh), then type.
+        var field = scene.Otp.OTPInputField!;
+        field.DeactivateInputField();
+        field.ActivateInputField();
+        Assert.True(field.IsFocused, $"the code field did not take the keyboard (interactable: {field.IsInteractable()}, shown: {scene.Otp.isActive})");
         scene.Host.Type(code);
     }
 
@@ -55,6 +59,7 @@ public sealed class PhoneSignInTests(BackendServer server) : IClassFixture<Backe
         scene.RunUntil(() => scene.Inbox.Received.Count > 0, "the text message");
         var code = scene.Inbox.Received[^1].Text[^4..];
         Type(scene, code);
+        Assert.Equal(code, scene.Otp.OTPInputField!.Value);
         Assert.Equal(code.Select(c => c.ToString()), scene.Otp.OTPField.Select(t => t.Content));
         scene.Otp.VarifyOTPBtn();
         scene.RunUntilScreen(ScreenName.CompleteProfile);
