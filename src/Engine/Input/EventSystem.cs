@@ -32,7 +32,12 @@ public sealed class EventSystem(Scene scene)
     /// <summary>Gives keyboard focus to <paramref name="target"/> (null clears it).</summary>
     public void SetFocus(GameObject? target)
     {
-        if (Focused == target) return;
+        if (Focused == target)
+        {
+            // Asked again: a widget that refused the keyboard before (it was locked then) may take it now.
+            if (target is not null) Notify<IFocusHandler>(target, h => h.OnFocus(), ownOnly: true);
+            return;
+        }
         var old = Focused;
         Focused = target;
         if (old is not null) Notify<IFocusHandler>(old, h => h.OnBlur(), ownOnly: true);

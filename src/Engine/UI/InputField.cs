@@ -65,7 +65,7 @@ public sealed class InputField : Selectable, IFocusHandler
     /// <inheritdoc/>
     public void OnFocus()
     {
-        if (!IsInteractable()) return;
+        if (IsFocused || !IsInteractable()) return;
         IsFocused = true;
         CaretPosition = _text.Length;
     }

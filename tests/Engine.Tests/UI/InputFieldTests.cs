@@ -46,6 +46,30 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_field_refused_the_keyboard_while_locked_takes_it_when_asked_again()
+    {
+        var group = _field.GameObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        _field.ActivateInputField();
+        Assert.False(_field.IsFocused);
+
+        group.Interactable = true;
+        _field.ActivateInputField();
+        _host.Type("42");
+        Assert.True(_field.IsFocused);
+        Assert.Equal("42", _field.Value);
+
+        // The same goes for a press on the field.
+        _field.DeactivateInputField();
+        group.Interactable = false;
+        Focus();
+        group.Interactable = true;
+        Focus();
+        _host.Type("7");
+        Assert.Equal("427", _field.Value);
+    }
+
+    [Fact]
     public void Backspace_delete_and_the_arrows_edit_around_the_caret()
     {
         Focus();
