@@ -37,6 +37,7 @@ try
     GameResources.Install(host.Scene.Resources, artResolution: 2f);
     DBPlayerPrefs.Store = host.Preferences;
     WebAPIManager.URL = backend?.ApiUrl ?? WebAPIManager.URL;
+    PhotonManager.ServerUrl = backend?.BaseUrl ?? "";
     DeviceIdentityFile.Folder = DeviceIdentityFile.FolderFor(options.ProfileName);
     ISceneBuilder scene = game.Prototype ? new PrototypeSceneBuilder() : game.SampleTable ? new SampleTableBuilder() : new GameSceneBuilder();
     host.Run(scene);

@@ -51,7 +51,10 @@ public sealed class BackendConnection : IAsyncDisposable
                 // The game's own output stays readable: the embedded server only reports problems.
                 builder.Configuration["Logging:LogLevel:Default"] = "Warning";
                 builder.Configuration["Logging:LogLevel:Microsoft.Hosting.Lifetime"] = "Warning";
+                // Closing the game should not wait long on a server only this window used.
+                builder.Configuration["Server:ShutdownTimeoutSeconds"] = "3";
                 builder.Logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning);
+                builder.Logging.AddFilter("Orleans", Microsoft.Extensions.Logging.LogLevel.Error);
             }, cancellationToken);
             Log.Info($"Started the local server at {CardinalServer.DefaultUrl}");
             return new BackendConnection(CardinalServer.DefaultUrl, app);

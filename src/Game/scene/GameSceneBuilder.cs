@@ -31,6 +31,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var view = managers.AddComponent<ViewController>();
         view.initScreen = ScreenName.SplashScreen;
         WebAPIManager.Create(managers);
+        var rooms = PhotonManager.Create(managers);
 
         foreach (var name in Enum.GetValues<ScreenName>().Where(n => n != ScreenName.None))
             view.screens.Add(new ScreenView { screenName = name, screen = BuildScreen(root, name) });
@@ -38,6 +39,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
         foreach (var name in Enum.GetValues<PopupName>().Where(n => n != PopupName.None))
             view.popups.Add(new PopupView { popupName = name, popup = BuildPopup(root, name, order += 2) });
         view.toast = BuildToast(root);
+        rooms.uiManager = (UiManager)view.screens.First(s => s.screenName == ScreenName.PlayareaScreen).screen!;
+        rooms.homeScript = view.screens.First(s => s.screenName == ScreenName.HomeScreen).screen!.GameObject.GetComponent<HomeScript>();
+        BuildConnectionPanel(root, managers);
 
         var system = scene.CreateObject("SystemToast", root);
         var native = system.AddComponent<NativeToast>();
@@ -63,6 +67,25 @@ public sealed class GameSceneBuilder : ISceneBuilder
     {
         _ => PlaceholderPages.BuildPopup(root, name, order),
     };
+
+    /// <summary>The blocking strip shown while the connection is lost: above every page, it takes every press.</summary>
+    private static void BuildConnectionPanel(GameObject root, GameObject managers)
+    {
+        var layer = root.Scene.CreateObject("ConnectionPanel", root);
+        layer.Transform.Size = new Vector2(Viewport.DesignWidth, Viewport.DesignHeight);
+        var canvas = layer.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 900;
+        var dim = layer.AddComponent<Image>();
+        dim.Color = Theme.Dim;
+        var strip = UiFactory.Panel(layer, "Strip", new Vector2(1300, 150), default, Theme.PanelDark);
+        UiFactory.Picture(strip.GameObject, "Icon", "Icon_Info", new Vector2(72), new Vector2(-560, 0), Theme.Gold).RaycastTarget = false;
+        var text = UiFactory.Label(strip.GameObject, "Text", "", new Vector2(1040, 110), new Vector2(40, 0), Theme.BodySize + 4, Color.White, bold: true);
+        layer.SetActive(false);
+        var hud = managers.AddComponent<HudScript>();
+        hud.HudPanel = layer;
+        hud.MsgTxt = text;
+    }
 
     private static Popup BuildToast(GameObject root)
     {

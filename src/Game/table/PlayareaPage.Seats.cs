@@ -16,6 +16,16 @@ public static partial class PlayareaPage
         var me = BuildSeat(parent, "MySeat", TableLayout.MySeat, "Avatar_0", "You", "0", out var myIcon);
         table.MyPlayer = me;
         table.opponentPlayer = [computer];
+        // Online matches seat up to four opponents; the extra panels show only when a seat uses them.
+        foreach (var (position, index) in new[] { (new Vector2(-700, 140), 1), (new Vector2(700, 140), 2), (new Vector2(-560, 405), 3) })
+        {
+            var extra = BuildSeat(parent, "OpponentSeat_" + index, position, "Avatar_" + (index + 3), "", "0", out _);
+            var fan = UiFactory.Rect(extra.GameObject, "CardHolder", new Vector2(60, 84), new Vector2(330, -40));
+            fan.Transform.LocalPosition = new Vector3(330, -42, 0);
+            extra.CardBasement = fan;
+            extra.GameObject.SetActive(false);
+            table.opponentPlayer.Add(extra);
+        }
         // By turn index: the computer is 0, the local player 1.
         table.playerIcons = [computerIcon, myIcon];
     }

@@ -69,7 +69,12 @@ public static partial class PlayareaPage
         var opponentCards = UiFactory.Rect(gamePlay, "OpponentCards_0", TableLayout.RestCardSize, TableLayout.OpponentSeat);
         // The computer's cards are held face down behind its panel; the panel's fan shows them.
         opponentCards.SetActive(false);
-        table.opponentCardsParents = [opponentCards];
+        table.opponentCardsParents = [opponentCards, .. Enumerable.Range(1, 3).Select(i =>
+        {
+            var more = UiFactory.Rect(gamePlay, "OpponentCards_" + i, TableLayout.RestCardSize, TableLayout.OpponentSeat);
+            more.SetActive(false);
+            return more;
+        })];
 
         var hand = UiFactory.Rect(gamePlay, "BottomCardHolder", TableLayout.RestCardSize);
         hand.Transform.LocalPosition = TableLayout.HandPivot;

@@ -50,9 +50,10 @@ public sealed partial class UiManager
             UpdateOpponentCardVisuals(opponentIndex);
             UpdateCardCountOpponet(opponentIndex);
         });
-        if (isstore && SeatInd >= 0 && SeatInd < opponentPlayer.Count && opponentPlayer[SeatInd].PlayerName is { } name)
+        if (isstore && SeatInd >= 0 && SeatInd < opponentPlayer.Count)
         {
-            Room?.Publish(name.Content, hand.Select(c => c.Cardnumber).ToArray());
+            Room?.PublishHand(opponentPlayer[SeatInd].SeatIndex, hand.Select(c => c.Cardnumber).ToArray());
+            PublishDeck();
         }
         UpdateCardCountOpponet(opponentIndex);
         AfterRefill(refill);
@@ -90,7 +91,12 @@ public sealed partial class UiManager
         }
     }
 
-    private IPlayer? SeatPanel(int index) => index >= 0 && index < opponentPlayer.Count ? opponentPlayer[index] : null;
+    /// <summary>The panel of hand <paramref name="index"/>: the same index against the computer, the seat's own panel online.</summary>
+    private IPlayer? SeatPanel(int index)
+    {
+        if (!IsComputerMatch && Seats.FirstOrDefault(s => s.Index == index && !IsLocalSeat(s)) is { } seat) index = seat.playerSetIndex;
+        return index >= 0 && index < opponentPlayer.Count ? opponentPlayer[index] : null;
+    }
 
     private GameObject? OpponentCardsParent(int index) =>
         index >= 0 && index < opponentCardsParents.Length ? opponentCardsParents[index] : null;

@@ -43,13 +43,14 @@ public sealed partial class UiManager
         foreach (var panel in opponentPlayer) panel.GameObject.SetActive(false);
         _endTurngm?.SetActive(false);
 
+        // A client coming back into a running match must not overwrite the room's snapshots with a fresh deck before its table is rebuilt from them.
+        _snapshotsHeld = !IsComputerMatch && Room is { IsRejoining: true };
         if (IsTutorialMatch) FillTutorialDeck();
         else FillDeck();
 
         if (!IsComputerMatch)
         {
-            // Seats, the deal and the first turn of an online match come from the room.
-            Log.Info("Table: an online match waits for its room to seat the players and send the deck order.");
+            StartOnlineMatch();
             return;
         }
 

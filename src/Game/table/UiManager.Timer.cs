@@ -50,7 +50,12 @@ public sealed partial class UiManager
     /// </summary>
     private void OnTurnTimeUp()
     {
-        if (!IsComputerMatch) return; // online, the room's master client takes over the turn
+        if (!IsComputerMatch)
+        {
+            // Online, the room's master client takes over a turn nobody passed.
+            StartRoutine(ChangeOpponentTurn(MyTurnIndex));
+            return;
+        }
         if (_opponentTurn is { IsRunning: true } || _passPending) return;
         StartNextTurn();
     }

@@ -16,8 +16,7 @@ public sealed partial class UiManager
         if (_matchOver || !startGame) yield break;
         if (!IsComputerMatch)
         {
-            // Online the turn is handed over through the room (SetTurn), which this table does not hold yet.
-            Warn("an online turn can only be passed through the match's room.");
+            NextTurnOnline(isClockWise, skipATurn);
             yield break;
         }
         var h = HighestTurnIndex;
@@ -60,7 +59,7 @@ public sealed partial class UiManager
         TurnComplete = false;
         StartRoutine(turnwait());
         AddCardActionsForPlayer();
-        MyTurnIndex = HighestTurnIndex;
+        if (IsComputerMatch) MyTurnIndex = HighestTurnIndex;
         if (IsTutorialMatch)
         {
             _endTurngm?.SetActive(false);
@@ -88,6 +87,11 @@ public sealed partial class UiManager
     /// <summary>Marks the player of turn index <paramref name="index"/> and starts the timer at <paramref name="timer"/> seconds.</summary>
     public void HighlightPlayerIcon(int index, float timer)
     {
+        if (!IsComputerMatch)
+        {
+            HighlightSeat(index, timer);
+            return;
+        }
         for (var i = 0; i < playerIcons.Length; i++)
         {
             if (playerIcons[i] is not { } icon || icon.ChildCount < 2) continue;

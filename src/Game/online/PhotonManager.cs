@@ -1,0 +1,158 @@
+using System.Net.NetworkInformation;
+using Cardinal.Contracts.Rooms;
+using Cardinal.Engine.Diagnostics;
+using Cardinal.Engine.Scenes;
+using Cardinal.Platform.Rooms;
+
+namespace Game.zandor;
+
+/// <summary>
+/// The game's side of the room service: it keeps the client connected and in the lobby, caches
+/// the open rooms, brings a dropped player back into its match, and carries the match protocol
+/// that keeps every client's table identical (every move as a remote call, the table's snapshot
+/// in the room's properties, the master client's state answer for a rejoining client).
+/// </summary>
+public sealed partial class PhotonManager : Component, IRoomCallbacks, IRoomIdentity, ITableRoom
+{
+    /// <summary>The room manager of the current scene.</summary>
+    public static PhotonManager? Instance { get; private set; }
+
+    /// <summary>The room client of the run. It outlives scene restarts, as the connection does; made on first use with the scene's main-thread queue.</summary>
+    public static RoomClient? Client { get; set; }
+
+    /// <summary>The server address of the room service (the hub is at /rooms under it); the host sets it.</summary>
+    public static string ServerUrl = "";
+
+    /// <summary>How the device tells whether the internet is reachable.</summary>
+    public static Func<bool> IsInternetReachable = NetworkInterface.GetIsNetworkAvailable;
+
+    /// <summary>The clock of the background rule.</summary>
+    public static TimeProvider Time = TimeProvider.System;
+
+    /// <summary>How long a match may stay in the background before it is abandoned; also the room's player time-to-live.</summary>
+    public static readonly TimeSpan BackgroundLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>The client asked to rejoin its last room; cleared on joining the lobby and when matchmaking starts.</summary>
+    public static bool rejoinplayer;
+
+    // The sign-in token of the last connection attempt, so that only a new sign-in starts another.
+    private static string _lastTokenTried = "";
+
+    // The user id friends find this player by: the display name, once the home screen has given it.
+    private static string _authUserId = "";
+
+    /// <summary>The match table.</summary>
+    public UiManager? uiManager;
+
+    /// <summary>The versus screen: owner of the seat records.</summary>
+    public IVersusScreen? vsScreenScript;
+
+    /// <summary>The home screen: source of the display name.</summary>
+    public HomeScript? homeScript;
+
+    /// <summary>The settings of the match being prepared.</summary>
+    public IMatchSettings? vSLobbyScript;
+
+    /// <summary>A pending push action, carried out when the lobby is joined.</summary>
+    public IPushAction? pushmanager;
+
+    /// <summary>The friends popup's list, which friend presence updates.</summary>
+    public IFriendStatusList? friendList;
+
+    /// <summary>Whether the client believes the network reachable and a connection was started.</summary>
+    public bool Isconnect;
+
+    /// <summary>Set when this client asked the master for the table state; the next state answer rebuilds the table.</summary>
+    public bool isreconnect;
+
+    /// <summary>When the app went to the background during an online match.</summary>
+    public DateTimeOffset mPauseTime;
+
+    /// <summary>Players who left the room and are not yet shown as gone, first in first out.</summary>
+    public List<Playerleftdata> LeftPlayer = [];
+
+    /// <summary>The room's player count as last accounted for.</summary>
+    public int totalplayer;
+
+    /// <summary>The ranking made when the draw pile was exhausted.</summary>
+    public List<Playerrankdata> Playerrankdatas = [];
+
+    /// <summary>Open, visible rooms of the lobby by name; read by matchmaking.</summary>
+    public Dictionary<string, RoomInfo> cachedRoomList = new(StringComparer.Ordinal);
+
+    /// <summary>The client, made with this scene's queue when the host has set none.</summary>
+    public RoomClient RoomClient => Client ??= new RoomClient(Scene.MainThread);
+
+    /// <summary>Whether the client is connected and inside a room.</summary>
+    public bool IsInRoom => Client is { InRoom: true };
+
+    /// <summary>The current room, or null.</summary>
+    public Cardinal.Platform.Rooms.Room? CurrentRoom => Client?.InRoom == true ? Client.CurrentRoom : null;
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        Instance = this;
+        RoomClient.AddCallbacks(this);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        Client?.RemoveCallbacks(this);
+        if (Instance == this) Instance = null;
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        if (homeScript is not null) homeScript.roomService = this;
+        var client = RoomClient;
+        if (client.InRoom && uiManager is not null) uiManager.Room = this;
+        // The connection outlives a scene restart: the new scene only has to be in the lobby again.
+        if (client.State == ClientState.ConnectedToMaster && !client.InLobby) client.JoinLobby();
+        else if (client.State == ClientState.Disconnected) ConnectUsingSettings();
+    }
+
+    /// <summary>Adds the room manager to <paramref name="managers"/> with the seats taken straight from the room until a versus screen is given.</summary>
+    public static PhotonManager Create(GameObject managers)
+    {
+        ArgumentNullException.ThrowIfNull(managers);
+        var manager = managers.AddComponent<PhotonManager>();
+        manager.vsScreenScript = new RoomSeating(manager);
+        return manager;
+    }
+
+    /// <summary>Connects to the room service with the stored sign-in token; false when there is no token or address yet, or a connection exists.</summary>
+    public bool ConnectUsingSettings()
+    {
+        var token = WebAPIManager.StoredToken;
+        if (ServerUrl.Length == 0 || token.Length == 0) return false;
+        _lastTokenTried = token;
+        var name = DatabaseScript.GetDataWithoutKey("PlayerName", "");
+        var userId = _authUserId.Length > 0 ? _authUserId : name;
+        return RoomClient.Connect(ServerUrl, token, userId, homeScript?.nameTxt?.Content is { Length: > 0 } shown ? shown : name);
+    }
+
+    // ---- IRoomIdentity ----
+
+    /// <inheritdoc/>
+    public bool IsConnected => Client is { IsConnected: true };
+
+    /// <inheritdoc/>
+    public void SetNickName(string name) => Client?.SetNickname(name ?? "");
+
+    /// <inheritdoc/>
+    public void SetAuthUserId(string userId)
+    {
+        _authUserId = userId ?? "";
+        // The id is fixed per connection: a client outside any room connects again under the new one.
+        if (Client is { IsConnected: true, InRoom: false } client && client.UserId != _authUserId && client.State == ClientState.ConnectedToMaster)
+        {
+            client.Disconnect();
+            ConnectUsingSettings();
+        }
+    }
+
+    private static void Note(string message) => Log.Info("Rooms: " + message);
+}

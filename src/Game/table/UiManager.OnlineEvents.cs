@@ -1,0 +1,128 @@
+using System.Collections;
+using Cardinal.Engine.Timing;
+using Cardinal.Rules.Turns;
+
+namespace Game.zandor;
+
+public sealed partial class UiManager
+{
+    /// <summary>How often the master client reports a running match to the backend, in seconds.</summary>
+    public const float PingIntervalSeconds = 60f;
+
+    private Routine? _pings;
+
+    /// <summary>
+    /// The player numbered <paramref name="SeatIndex"/> left: the seat is out and its panel hidden;
+    /// when only one seat is left in a running match the match ends here.
+    /// </summary>
+    public void LeftPlayerRoom(int SeatIndex, int otherind)
+    {
+        if (SeatOfPlayer(SeatIndex) is { } seat)
+        {
+            seat.iswin = true;
+            SeatPanelAt(seat.playerSetIndex)?.GameObject.SetActive(false);
+        }
+        if (!startGame) return;
+        if (Seats.Count(s => !s.iswin) == 1) EndAsLastOneLeft();
+    }
+
+    /// <summary>The player numbered <paramref name="SeatIndex"/> emptied the hand before the local player: one place lower, and the match ends when only one seat is left.</summary>
+    public void WinnerPlayerRoom(int SeatIndex)
+    {
+        if (SeatOfPlayer(SeatIndex) is { } seat && !seat.iswin)
+        {
+            seat.iswin = true;
+            if (!_matchOver) LoseCount++;
+            SeatPanelAt(seat.playerSetIndex)?.GameObject.SetActive(false);
+        }
+        if (Seats.Count(s => !s.iswin) == 1) EndAsLastOneLeft();
+    }
+
+    /// <summary>
+    /// The draw pile is exhausted: the players are ranked by the cards they hold, fewest first
+    /// (on equal counts opponents in panel order, then the local player), and the local player's
+    /// place in that order ends the match.
+    /// </summary>
+    public void EndMatchByRanking(IReadOnlyList<Playerrankdata> ranking, int localNumber)
+    {
+        ArgumentNullException.ThrowIfNull(ranking);
+        if (_gamePlay is not { ActiveSelf: true } || _matchOver) return;
+        var ordered = FinishingOrder.RankByCardCount(ranking.Select(r => new PlayerCardCount(r.SeatIndex, r.Totalcard)));
+        LoseCount = FinishingOrder.PositionOf(ordered, localNumber);
+        ShowMatchResult();
+    }
+
+    /// <summary>The card counts of every shown opponent panel (in panel order) and then of the local hand, for <see cref="EndMatchByRanking"/>.</summary>
+    public List<Playerrankdata> CardCounts(int localNumber)
+    {
+        var counts = new List<Playerrankdata>();
+        foreach (var panel in opponentPlayer)
+        {
+            if (!panel.GameObject.ActiveSelf) continue;
+            var shown = int.TryParse(panel.TotalCard?.Content, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+            counts.Add(new Playerrankdata(panel.SeatIndex, shown));
+        }
+        counts.Add(new Playerrankdata(localNumber, _cardsInHand.Count));
+        return counts;
+    }
+
+    /// <summary>Shows <paramref name="Msg"/> in the bubble of panel <paramref name="opponetIndex"/> for 3 s.</summary>
+    public void showplayareaMsg(string Msg, int opponetIndex)
+    {
+        if (SeatPanelAt(opponetIndex) is not { } panel || panel.GameObject.Find("MsgBG") is not { } bubble) return;
+        if (bubble.ChildCount > 0 && bubble.GetChild(0).GetComponent<Cardinal.Engine.UI.Text>() is { } text) text.Content = Msg ?? "";
+        bubble.SetActive(true);
+        Helper.Execute(this, () => bubble.SetActive(false), 3f);
+    }
+
+    /// <summary>Shows emoji <paramref name="ind"/> at panel <paramref name="opponetIndex"/> for 3 s.</summary>
+    public void showEmoji(int ind, int opponetIndex)
+    {
+        if (SeatPanelAt(opponetIndex) is not { } panel || panel.GameObject.Find("Emoji") is not { } emoji) return;
+        if (emoji.GetComponent<Cardinal.Engine.UI.Image>() is { } image && ind >= 0 && ind < EmojiSprites.Length) image.Sprite = EmojiSprites[ind];
+        emoji.SetActive(true);
+        Helper.Execute(this, () => emoji.SetActive(false), 3f);
+    }
+
+    /// <summary>The emoji pictures by index.</summary>
+    public Cardinal.Engine.Resources.Sprite?[] EmojiSprites = [];
+
+    /// <summary>On the room's master client: reports the match to the backend now and every 60 s while this client stays master.</summary>
+    public void PingGames()
+    {
+        if (Room is not { IsMasterClient: true } || _pings is { IsRunning: true }) return;
+        _pings = StartRoutine(PingLoop());
+    }
+
+    private IEnumerator PingLoop()
+    {
+        while (Room is { IsMasterClient: true } room && !_matchOver)
+        {
+            if (WebAPIManager.Find(Scene) is { } api) StartRoutine(api.Send(PingCall(room.RoomName), OnPingReply));
+            yield return Wait.Seconds(PingIntervalSeconds);
+        }
+    }
+
+    private static ApiCall PingCall(string roomName)
+    {
+        var call = ApiCall.Post("ping_game", withToken: true).Add("room_code", roomName);
+        if (!OneVSScript.isTournament) return call;
+        return call.Add("game_type", "TOURNAMENT")
+            .Add("group", DatabaseScript.GetDataWithoutKey("GROUP", ""))
+            .Add("match_type", DatabaseScript.GetDataWithoutKey("match_type", ""));
+    }
+
+    private static void OnPingReply(ApiResult result)
+    {
+        // A successful reply is not read; only an error answer with an envelope is shown.
+        if (result.Kind == ApiResultKind.ErrorReply) ApiErrors.React(result, nameof(UiManager));
+    }
+
+    /// <summary>Only one seat is left: a local player still playing takes the next place, and the result shows.</summary>
+    private void EndAsLastOneLeft()
+    {
+        if (_matchOver) return;
+        LoseCount++;
+        ShowMatchResult();
+    }
+}

@@ -1,0 +1,84 @@
+using Cardinal.Engine.Hosting;
+using Cardinal.Game.Tests.Table;
+using Cardinal.Rules.Randomness;
+using Game.zandor;
+
+namespace Cardinal.Game.Tests.Online;
+
+/// <summary>The table's rebuild from room snapshots, with a room of our own behind the table (no service needed).</summary>
+public sealed class RebuildTests : IDisposable
+{
+    private readonly TempPreferences _prefs = new();
+    private readonly HeadlessHost _host = new();
+
+    private sealed class TwoSeatRoom : ITableRoom
+    {
+        public List<(string, object[])> Sent { get; } = [];
+        public Dictionary<string, int[]> Published { get; } = [];
+        public void Send(string operation, RoomTarget target, params object[] arguments) => Sent.Add((operation, arguments));
+        public void Publish(string property, IReadOnlyList<int> cardNumbers) => Published[property] = [.. cardNumbers];
+        public void PublishHand(int playerNumber, IReadOnlyList<int> cardNumbers) => Published["hand" + playerNumber] = [.. cardNumbers];
+        public string RoomName => "Room";
+        public int LocalPlayerNumber => 1;
+        public bool IsMasterClient => false;
+        public IReadOnlyList<TablePlayer> Players { get; } =
+            [new(1, "Bo", true, "Bo", "", "0", "", ""), new(2, "Ana", false, "Ana", "", "0", "", "")];
+        public IReadOnlyList<PlayerIndex> Seats { get; } = SeatBuilder.Build([1, 2], 1, 2);
+        public bool IsRejoining => true;
+        public int StateRequests { get; private set; }
+        public void AskForState(bool isClockWise) => StateRequests++;
+    }
+
+    private readonly TwoSeatRoom _room = new();
+
+    public RebuildTests()
+    {
+        DatabaseScript.SetDataWithoutKey("Tutorial", "true", true);
+        Helper.rng = new SystemRandomSource(3);
+        (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends) = (false, false, false);
+        SharedArt.Install(_host.Scene.Resources);
+        _host.Scene.Load(new TableScene());
+        _host.RunFrames(1);
+        Table.Room = _room;
+        UISystem.ViewController.Instance!.ChangeScreen(UISystem.ScreenName.PlayareaScreen);
+        _host.RunFrames(1);
+    }
+
+    private UiManager Table => UiManager.Instance!;
+
+    public void Dispose()
+    {
+        (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends) = (true, true, true);
+        Helper.rng = SystemRandomSource.Shared;
+        _prefs.Dispose();
+    }
+
+    [Fact]
+    public void A_rejoining_table_asks_for_the_state_and_publishes_nothing_before_its_rebuild()
+    {
+        Assert.Equal(1, _room.StateRequests);
+        Assert.Empty(_room.Published);
+        Assert.Equal("Room", DatabaseScript.GetDataWithoutKey("LastRoom", ""));
+    }
+
+    [Fact]
+    public void Every_card_lies_once_after_a_rebuild_even_when_snapshots_overlap_and_a_missing_hand_is_empty()
+    {
+        // Card 7 is named by the pile, by the opponent's hand and by the deck; the local hand has no snapshot.
+        int[] pile = [30, 7];
+        int[] opponent = [7, 12, 40];
+        int[] deck = [7, 1, 2, 3, 53];
+        Table.RebuildTable(pile, [(2, opponent)], deck);
+        _host.RunFrames(2);
+
+        Assert.Equal(pile, Table._discardPile.Select(c => c.Cardnumber));
+        Assert.Equal([12, 40], Table._opponents[0].Select(c => c.Cardnumber));
+        Assert.Equal([1, 2, 3, 53], Table._deck.Select(c => c.Cardnumber));
+        Assert.Empty(Table._cardsInHand);
+        var all = Table._deck.Concat(Table._discardPile).Concat(Table._opponents.SelectMany(h => h)).ToList();
+        Assert.Equal(all.Count, all.Select(c => c.Cardnumber).Distinct().Count());
+        // Card objects not named by any snapshot are gone from the scene, none is left behind.
+        Assert.Equal(all.Count, _host.Scene.FindObjectsOfType<CardUi>().Count(c => !c.IsDestroyed && c.GameObject != Table.cardTemplate));
+        Assert.Equal([1, 2, 3, 53], _room.Published["deckcard"]);
+    }
+}
