@@ -7,6 +7,10 @@ namespace Cardinal.Engine.Desktop;
 
 public sealed partial class DesktopHost
 {
+    /// <summary>Most frames a second the window draws; without a vertical retrace to wait on (a virtual screen, a driver that ignores it) the loop would otherwise spin a core.</summary>
+    public const int MaximumFramesPerSecond = 144;
+
+    private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
     private double _runSeconds;
     private bool _screenshotTaken;
 
@@ -37,6 +41,15 @@ public sealed partial class DesktopHost
         GraphicsDevice.Clear(Color.Black);
         _renderer!.Render(_drawList, CanvasMapping.Of(Scene.Viewport));
         base.Draw(gameTime);
+        WaitForNextFrame();
+    }
+
+    private void WaitForNextFrame()
+    {
+        var budget = 1000.0 / MaximumFramesPerSecond;
+        var spare = budget - _frameClock.Elapsed.TotalMilliseconds;
+        if (spare > 1) Thread.Sleep((int)spare);
+        _frameClock.Restart();
     }
 
     // The frame is drawn again into a target of the window's size: reading the back buffer back
