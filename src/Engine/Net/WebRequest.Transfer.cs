@@ -37,6 +37,11 @@ public sealed partial class WebRequest
     {
         var message = new HttpRequestMessage(new HttpMethod(Method), uri);
         if (_form is not null) message.Content = new FormUrlEncodedContent(_form);
+        else if (_body is not null)
+        {
+            message.Content = new ByteArrayContent(_body);
+            message.Content.Headers.TryAddWithoutValidation("Content-Type", _contentType);
+        }
         foreach (var (name, value) in _headers)
         {
             if (message.Headers.TryAddWithoutValidation(name, value)) continue;

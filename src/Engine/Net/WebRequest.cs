@@ -23,7 +23,8 @@ public sealed partial class WebRequest : IWait, IDisposable
     private string? _charset;
     private string? _text;
 
-    private WebRequest(HttpMethod method, string url, KeyValuePair<string, string>[]? form, bool isPicture, IPictureDecoder? decoder)
+    private WebRequest(HttpMethod method, string url, KeyValuePair<string, string>[]? form, bool isPicture, IPictureDecoder? decoder,
+        byte[]? body = null, string? contentType = null)
     {
         ArgumentNullException.ThrowIfNull(url);
         Method = method.Method;
@@ -31,7 +32,12 @@ public sealed partial class WebRequest : IWait, IDisposable
         _form = form;
         _isPicture = isPicture;
         _decoder = decoder;
+        _body = body;
+        _contentType = contentType;
     }
+
+    private readonly byte[]? _body;
+    private readonly string? _contentType;
 
     /// <summary>The decoder <see cref="GetPicture"/> uses when none is passed; installed once by the host.</summary>
     public static IPictureDecoder? PictureDecoder { get; set; }
@@ -44,6 +50,14 @@ public sealed partial class WebRequest : IWait, IDisposable
     {
         ArgumentNullException.ThrowIfNull(form);
         return new(HttpMethod.Post, url, [.. form], false, null);
+    }
+
+    /// <summary>A POST of <paramref name="body"/> as it is to <paramref name="url"/>, labelled with <paramref name="contentType"/>.</summary>
+    public static WebRequest PostBody(string url, byte[] body, string contentType)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentException.ThrowIfNullOrEmpty(contentType);
+        return new(HttpMethod.Post, url, null, false, null, body, contentType);
     }
 
     /// <summary>

@@ -47,9 +47,10 @@ public sealed partial class WebAPIManager
         ArgumentNullException.ThrowIfNull(json);
         // Bodies can carry tokens and codes, so the log gives their length only.
         Log.Info("Sending api request for {" + LoggedAddress(url) + "}: \n" + json.Length + " characters");
-        using var request = JsonPostRequest.Send(url, json, Scene.MainThread);
+        using var request = WebRequest.PostBody(url, System.Text.Encoding.UTF8.GetBytes(json), "application/json");
+        request.Send(Scene.MainThread);
         yield return request;
-        if (!request.IsSuccess)
+        if (request.Result != WebRequestResult.Success)
         {
             Log.Info("Received error response for {" + LoggedAddress(url) + "}: \n" + request.Error);
             OnRequestProcessed(request.Error, false);

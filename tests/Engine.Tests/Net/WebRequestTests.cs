@@ -101,6 +101,16 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_body_post_sends_its_bytes_as_they_are_with_its_content_type()
+    {
+        using var request = WebRequest.PostBody(_server.Url("echo"), System.Text.Encoding.UTF8.GetBytes("{\"a\":\"Zoë\"}"), "application/json")
+            .Send(_host.Scene.MainThread);
+        RunUntilDone(request);
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal("POST|application/json|||{\"a\":\"Zoë\"}", request.Text);
+    }
+
+    [Fact]
     public void A_post_without_fields_sends_an_empty_form()
     {
         using var request = WebRequest.PostForm(_server.Url("echo"), []).Send(_host.Scene.MainThread);

@@ -36,11 +36,14 @@ public sealed class PhoneSignInTests(BackendServer server) : IClassFixture<Backe
 
     private static void Type(SignInScene scene, string code)
     {
-        // As a player would: press into the code field (taking the keyboard afresh), then type.
+        // As a player would: press into the code field until it takes the keyboard (the page may still be
+        // settling from the screen change), then type.
         var field = scene.Otp.OTPInputField!;
-        field.DeactivateInputField();
-        field.ActivateInputField();
-        Assert.True(field.IsFocused, $"the code field did not take the keyboard (interactable: {field.IsInteractable()}, shown: {scene.Otp.isActive})");
+        scene.RunUntil(() =>
+        {
+            field.ActivateInputField();
+            return field.IsFocused;
+        }, $"the code field taking the keyboard (interactable: {field.IsInteractable()}, shown: {scene.Otp.isActive})", 5);
         scene.Host.Type(code);
     }
 
