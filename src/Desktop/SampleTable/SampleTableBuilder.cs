@@ -56,7 +56,8 @@ public sealed class SampleTableBuilder : ISceneBuilder
         // A little larger than the canvas, so no edge shows while the window is being resized.
         felt.Transform.Size = new Vector2(Viewport.DesignWidth + 16, Viewport.DesignHeight + 16);
         var image = felt.AddComponent<Image>();
-        image.Sprite = new Sprite("Table_Felt", TableTextures.Felt());
+        // The same felt the game's own table lies on.
+        image.Sprite = table.Scene.Resources.LoadSprite("Table_Felt");
         image.RaycastTarget = false;
     }
 

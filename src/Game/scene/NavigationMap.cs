@@ -3,36 +3,22 @@ using UISystem;
 namespace Game.zandor;
 
 /// <summary>
-/// Where each page leads, so a page that is not built yet can still offer its ways out and the
-/// whole map can be walked. Closing a popup always hides it; a screen's close goes where its link says.
+/// Where each page that is not built yet leads, so its stand-in can still offer its ways out and
+/// the whole map can be walked; a built page offers its own. Closing a popup always hides it; a screen's close goes where its link says.
 /// </summary>
 public static class NavigationMap
 {
     /// <summary>The ways out of a screen.</summary>
     public static IReadOnlyList<NavigationLink> From(ScreenName screen) => screen switch
     {
-        ScreenName.SplashScreen => [To(ScreenName.LoginScreen), To(ScreenName.HomeScreen), To(ScreenName.CompleteProfile)],
-        ScreenName.LoginScreen => [To(ScreenName.OTPScreen), To(ScreenName.HomeScreen), To(ScreenName.CompleteProfile)],
-        ScreenName.OTPScreen => [To(ScreenName.HomeScreen), To(ScreenName.CompleteProfile), Close(ScreenName.LoginScreen)],
-        ScreenName.CompleteProfile => [To(ScreenName.HomeScreen)],
-        ScreenName.HomeScreen =>
-        [
-            To(ScreenName.ProfileScreen), To(ScreenName.OneVSScreen), To(ScreenName.FreeForAllScreen), To(ScreenName.CustomMatchCoinScreen),
-            To(ScreenName.TournamentScreen), To(ScreenName.RoadMapScreen),
-            To(PopupName.NotificationScreen), To(PopupName.ShopScreen), To(PopupName.BlackCoinShopScreen), To(PopupName.GamblesScreen),
-            To(PopupName.SettingScreen), To(PopupName.LeaderBoardScreen), To(PopupName.FriendScreen), To(PopupName.FriendsInviteScreen),
-        ],
-        ScreenName.OneVSScreen => [To(ScreenName.PlayareaScreen), To(ScreenName.VSLobbyScreen), Close(ScreenName.HomeScreen)],
         ScreenName.VSLobbyScreen => [To(ScreenName.VSScreen), Close(ScreenName.OneVSScreen)],
         ScreenName.FreeForAllScreen => [To(ScreenName.VSScreen), Close(ScreenName.HomeScreen)],
         ScreenName.CustomMatchCoinScreen => [To(ScreenName.VSScreen), To(ScreenName.CustomMatchScreen), Close(ScreenName.HomeScreen)],
         ScreenName.CustomMatchScreen => [To(PopupName.FriendScreen), Close(ScreenName.CustomMatchCoinScreen)],
         ScreenName.VSScreen => [To(ScreenName.PlayareaScreen), To(ScreenName.HomeScreen), To(ScreenName.VSLobbyScreen), To(ScreenName.FreeForAllScreen)],
-        ScreenName.PlayareaScreen => [To(PopupName.ExitScreen), To(PopupName.ChatScreen), To(PopupName.EmojiScreen), To(ScreenName.WinLoseScreen)],
         ScreenName.TournamentScreen => [To(PopupName.GetReadyScreen), Close(ScreenName.HomeScreen)],
         ScreenName.ProfileScreen => [Close(ScreenName.HomeScreen)],
         ScreenName.RoadMapScreen => [Close(ScreenName.HomeScreen)],
-        ScreenName.WinLoseScreen => [Restart()],
         _ => [],
     };
 

@@ -15,7 +15,7 @@ public sealed class SampleTableDragTests
     public SampleTableDragTests()
     {
         _host.Scene.Viewport.Resize(1280, 720);
-        ArtResources.Register(_host.Scene.Resources);
+        GameResources.Install(_host.Scene.Resources);
         _host.Scene.Load(new SampleTableBuilder());
         _host.RunFrames(2);
     }
