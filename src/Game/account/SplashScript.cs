@@ -93,6 +93,10 @@ public sealed class SplashScript : UISystem.Screen
             MultiValue = random.Next(15, 30);
         }
         yield return Wait.Seconds(0.1f);
+        // After a restart with nothing stored the login screen was shown at once and the ring runs on
+        // behind it; a player who has meanwhile moved on (to the code screen) is not sent back.
+        if (ViewController.Instance is { } view && view.currentView is { } current && current != this
+            && current != view.GetScreen<LoginScript>(ScreenName.LoginScreen)) yield break;
         if (HasStoredSignIn) StartRoutine(AutoLogin());
         else ViewController.Instance?.ChangeScreen(ScreenName.LoginScreen);
     }

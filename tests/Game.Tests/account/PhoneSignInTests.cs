@@ -36,14 +36,9 @@ public sealed class PhoneSignInTests(BackendServer server) : IClassFixture<Backe
 
     private static void Type(SignInScene scene, string code)
     {
-        // As a player would: press into the code field until it takes the keyboard (the page may still be
-        // settling from the screen change), then type.
         var field = scene.Otp.OTPInputField!;
-        scene.RunUntil(() =>
-        {
-            field.ActivateInputField();
-            return field.IsFocused;
-        }, $"the code field taking the keyboard (interactable: {field.IsInteractable()}, shown: {scene.Otp.isActive})", 5);
+        field.ActivateInputField();
+        Assert.True(field.IsFocused, $"the code field did not take the keyboard (interactable: {field.IsInteractable()}, shown: {scene.Otp.isActive})");
         scene.Host.Type(code);
     }
 

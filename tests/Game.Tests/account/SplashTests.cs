@@ -113,6 +113,18 @@ public sealed class SplashTests(BackendServer server) : IClassFixture<BackendSer
     }
 
     [Fact]
+    public void A_restart_without_a_stored_sign_in_leaves_a_player_who_moved_on_where_they_are_when_the_ring_fills()
+    {
+        var backend = Canned();
+        var scene = Scene(backend.ApiUrl, firstLaunch: false);
+        Assert.Equal(ScreenName.LoginScreen, scene.Current);
+        scene.View.ChangeScreen(ScreenName.OTPScreen);
+        // The ring fills in at most 6.7 s; well past that the code screen is still the one shown.
+        scene.Host.RunSeconds(8);
+        Assert.Equal(ScreenName.OTPScreen, scene.Current);
+    }
+
+    [Fact]
     public void A_refused_stored_token_forgets_everything_and_shows_login_with_the_message()
     {
         var scene = Scene(server.ApiUrl, p => { SignedIn("revoked-token")(p); UtilityModel.SetMusic(true); }, firstLaunch: false);
