@@ -10,20 +10,20 @@ public static class RpcCatalogue
 {
     private static readonly RpcSignature[] All =
     [
-        new("CardShuffle", RpcArgKind.IntArray, RpcArgKind.Bool),
-        new("SetplayerTurn", RpcArgKind.Int, RpcArgKind.Bool),
-        new("throwplayercardRes", RpcArgKind.Int, RpcArgKind.SenderNumber, RpcArgKind.SenderPlayer),
-        new("AddplayercardRes", RpcArgKind.Int, RpcArgKind.SenderNumber, RpcArgKind.Int),
-        new("ChangeSuitRes", RpcArgKind.Int),
-        new("ChangeJokerToCardRes", RpcArgKind.Int, RpcArgKind.Int, RpcArgKind.Int, RpcArgKind.Bool, RpcArgKind.Bool),
-        new("ChatMessageRes", RpcArgKind.String, RpcArgKind.Bool, RpcArgKind.SenderNumber),
-        new("EmojiSendRes", RpcArgKind.Int, RpcArgKind.SenderNumber),
-        new("WinGameRes", RpcArgKind.SenderNumber),
-        new("KickPlayerres", RpcArgKind.Int),
-        new("PaneltycardRPC", RpcArgKind.Bool),
-        new("JokerBugRPC"),
-        new("GetCurrentTurnRes", RpcArgKind.Bool),
-        new("setCurrentTurnRes", RpcArgKind.Int, RpcArgKind.Float, RpcArgKind.Bool, RpcArgKind.IntArray, RpcArgKind.IntArray),
+        new(RoomMessages.CardShuffle, RpcArgKind.IntArray, RpcArgKind.Bool),
+        new(RoomMessages.SetplayerTurn, RpcArgKind.Int, RpcArgKind.Bool),
+        new(RoomMessages.throwplayercardRes, RpcArgKind.Int, RpcArgKind.SenderNumber, RpcArgKind.SenderPlayer),
+        new(RoomMessages.AddplayercardRes, RpcArgKind.Int, RpcArgKind.SenderNumber, RpcArgKind.Int),
+        new(RoomMessages.ChangeSuitRes, RpcArgKind.Int),
+        new(RoomMessages.ChangeJokerToCardRes, RpcArgKind.Int, RpcArgKind.Int, RpcArgKind.Int, RpcArgKind.Bool, RpcArgKind.Bool),
+        new(RoomMessages.ChatMessageRes, RpcArgKind.String, RpcArgKind.Bool, RpcArgKind.SenderNumber),
+        new(RoomMessages.EmojiSendRes, RpcArgKind.Int, RpcArgKind.SenderNumber),
+        new(RoomMessages.WinGameRes, RpcArgKind.SenderNumber),
+        new(RoomMessages.KickPlayerres, RpcArgKind.Int),
+        new(RoomMessages.PaneltycardRPC, RpcArgKind.Bool),
+        new(RoomMessages.JokerBugRPC),
+        new(RoomMessages.GetCurrentTurnRes, RpcArgKind.Bool),
+        new(RoomMessages.setCurrentTurnRes, RpcArgKind.Int, RpcArgKind.Float, RpcArgKind.Bool, RpcArgKind.IntArray, RpcArgKind.IntArray),
     ];
 
     /// <summary>Every method by name (names are case-sensitive).</summary>

@@ -27,6 +27,31 @@ public static class Log
         lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
     }
 
+    [ThreadStatic] private static List<Action<LogEntry>>? _captures;
+
+    /// <summary>
+    /// Also sends every line logged on the calling thread to <paramref name="sink"/> until the returned
+    /// scope is disposed: a host that runs a frame learns exactly what that frame logged, even when
+    /// other scenes run on other threads at the same time.
+    /// </summary>
+    public static IDisposable Capture(Action<LogEntry> sink)
+    {
+        (_captures ??= []).Add(sink);
+        return new CaptureScope(sink);
+    }
+
+    private sealed class CaptureScope(Action<LogEntry> sink) : IDisposable
+    {
+        private bool _disposed;
+
+        public void Dispose()
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _captures?.Remove(sink);
+        }
+    }
+
     /// <summary>Logs an informational line.</summary>
     public static void Info(string message) => Write(new LogEntry(LogLevel.Info, message, null));
 
@@ -39,6 +64,14 @@ public static class Log
 
     private static void Write(LogEntry entry)
     {
+        if (_captures is { Count: > 0 } captures)
+        {
+            foreach (var capture in captures.ToArray())
+            {
+                try { capture(entry); }
+                catch (Exception) { /* as for sinks */ }
+            }
+        }
         var sinks = _sinks;
         if (sinks.Length == 0)
         {

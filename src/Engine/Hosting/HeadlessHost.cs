@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cardinal.Engine.Diagnostics;
 using Cardinal.Engine.Input;
 using Cardinal.Engine.Scenes;
 
@@ -6,16 +7,65 @@ namespace Cardinal.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene without a window, a fixed step per frame, as fast as it can: tests and benchmarks
-/// drive it frame by frame and act through the same input a player uses.
+/// drive it frame by frame and act through the same input a player uses. Every error logged while
+/// it runs a frame (a component, routine or tween that threw, or game code reporting a failure) is
+/// kept; disposing the host throws when any was logged that the test did not say it expects, so an
+/// error that only reaches the log still fails the test.
 /// </summary>
-public sealed class HeadlessHost : IGameHost
+public sealed class HeadlessHost : IGameHost, IDisposable
 {
+    private readonly List<LogEntry> _errors = [];
+    private readonly List<Func<LogEntry, bool>> _expected = [];
+    private readonly Action<LogEntry> _capture;
+
     /// <summary>A host over a new scene with headless services, stepping <paramref name="frameSeconds"/> per frame.</summary>
     public HeadlessHost(float frameSeconds = 1f / 50f, HeadlessHostServices? services = null)
     {
         Services = services ?? new HeadlessHostServices();
         Scene = new Scene(Services);
         FrameSeconds = frameSeconds;
+        _capture = entry =>
+        {
+            if (entry.Level != LogLevel.Error) return;
+            lock (_errors) _errors.Add(entry);
+        };
+    }
+
+    /// <summary>The errors logged so far while this host ran frames or loaded its scene.</summary>
+    public IReadOnlyList<LogEntry> ErrorsLogged
+    {
+        get { lock (_errors) return [.. _errors]; }
+    }
+
+    /// <summary>Declares that errors matching <paramref name="match"/> are part of what the test shows: disposing does not fail on them.</summary>
+    public void ExpectErrors(Func<LogEntry, bool> match) => _expected.Add(match);
+
+    /// <summary>Declares that errors whose message contains <paramref name="text"/> are expected.</summary>
+    public void ExpectErrors(string text) => ExpectErrors(e => e.Message.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>The logged errors that no expectation covers.</summary>
+    public IReadOnlyList<LogEntry> UnexpectedErrors => [.. ErrorsLogged.Where(e => !_expected.Any(match => match(e)))];
+
+    /// <summary>Throws when an error was logged that the test did not expect, naming each one.</summary>
+    public void Dispose()
+    {
+        var unexpected = UnexpectedErrors;
+        if (unexpected.Count == 0) return;
+        lock (_errors) _errors.Clear();
+        throw new InvalidOperationException(
+            $"The scene logged {unexpected.Count} unexpected error(s):{Environment.NewLine}"
+            + string.Join(Environment.NewLine, unexpected.Select(Log.Format)));
+    }
+
+    /// <summary>Builds the scene with <paramref name="builder"/>, keeping what it logs as a frame's errors are kept.</summary>
+    public void Load(ISceneBuilder builder)
+    {
+        using (Log.Capture(_capture)) Scene.Load(builder);
+    }
+
+    private void Tick(float seconds)
+    {
+        using (Log.Capture(_capture)) Scene.Tick(seconds);
     }
 
     /// <inheritdoc/>
@@ -28,12 +78,12 @@ public sealed class HeadlessHost : IGameHost
     public float FrameSeconds { get; set; }
 
     /// <inheritdoc/>
-    public void RunFrame(float seconds) => Scene.Tick(seconds);
+    public void RunFrame(float seconds) => Tick(seconds);
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void RunFrames(int frames)
     {
-        for (var i = 0; i < frames; i++) Scene.Tick(FrameSeconds);
+        for (var i = 0; i < frames; i++) Tick(FrameSeconds);
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of frame time.</summary>
@@ -45,7 +95,7 @@ public sealed class HeadlessHost : IGameHost
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return i;
-            Scene.Tick(FrameSeconds);
+            Tick(FrameSeconds);
         }
         if (condition()) return maxFrames;
         throw new TimeoutException($"{what ?? "The condition"} did not hold within {maxFrames} frames.");

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Cardinal.Contracts.Rooms;
 using Cardinal.Platform.Rooms;
 
@@ -5,25 +6,64 @@ namespace Game.zandor;
 
 public sealed partial class PhotonManager
 {
+    /// <summary>What one match message does on arrival.</summary>
+    private delegate void MessageHandler(PhotonManager self, UiManager? table, RpcSender sender, RpcArgs args);
+
+    /// <summary>A receiver of the handler table; <paramref name="ForTable"/> when the message must wait for the table to start.</summary>
+    private sealed record Receiver(MessageHandler Handle, Func<RpcArgs, bool> ForTable);
+
+    private static readonly Func<RpcArgs, bool> Always = _ => true;
+
+    private static readonly Func<RpcArgs, bool> Never = _ => false;
+
+    /// <summary>Every message of the match protocol and what it does on arrival, by name.</summary>
+    private static readonly FrozenDictionary<string, Receiver> Receivers = new Dictionary<string, Receiver>
+    {
+        [RoomMessages.CardShuffle] = new((self, _, _, args) => self.DeckOrder(args.IntArray(0), args.Bool(1)), Always),
+        [RoomMessages.SetplayerTurn] = new(OnSetTurn, Always),
+        [RoomMessages.throwplayercardRes] = new((self, table, sender, args) =>
+        {
+            if (self.Seat(sender) is { } thrower) table?.throwplayercard(thrower.Index, args.Int(0), thrower.playerSetIndex, sender.Player?.NickName ?? "");
+        }, Always),
+        [RoomMessages.AddplayercardRes] = new((self, table, sender, args) =>
+        {
+            if (self.Seat(sender) is { } taker) table?.AddplayerCardRes(taker.Index, args.Int(0), taker.playerSetIndex, args.Int(2));
+        }, Always),
+        [RoomMessages.ChangeSuitRes] = new((_, table, _, args) => table?.ChangeSuitRes(args.Int(0)), Always),
+        [RoomMessages.ChangeJokerToCardRes] = new((_, table, _, args) =>
+            table?.ChangeJokerToCardRes(args.Int(0), args.Int(1), args.Int(2), args.Bool(3), args.Bool(4)), Always),
+        // A chat text waits for the table only when it belongs to the match, not to the waiting room.
+        [RoomMessages.ChatMessageRes] = new(OnChat, args => args.Count > 1 && args.Bool(1)),
+        [RoomMessages.EmojiSendRes] = new((self, table, sender, args) =>
+        {
+            if (self.Seat(sender) is { } smiler) table?.showEmoji(args.Int(0), smiler.playerSetIndex);
+        }, Always),
+        [RoomMessages.WinGameRes] = new((_, table, sender, _) => table?.WinnerPlayerRoom(sender.PlayerNumber), Always),
+        [RoomMessages.KickPlayerres] = new(OnKick, Never),
+        [RoomMessages.PaneltycardRPC] = new((_, table, _, args) => table?.Paneltycard(args.Bool(0)), Always),
+        [RoomMessages.JokerBugRPC] = new((_, table, _, _) => table?.JokerBugRes(), Always),
+        [RoomMessages.GetCurrentTurnRes] = new((self, _, _, args) => self.AnswerState(args.Bool(0)), Never),
+        [RoomMessages.setCurrentTurnRes] = new((self, _, _, args) =>
+            self.OnStateAnswer(args.Int(0), args.Float(1), args.Bool(2), args.IntArray(3), args.IntArray(4)), Always),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
     // Match messages that reach a table that has not started yet (a client still on its way to
     // the match screen when the master sends the deck order): held, in order, until it starts.
-    private readonly List<(string Method, RpcSender Sender, RpcArgs Args)> _heldMessages = [];
-
-    private static readonly HashSet<string> TableMessages = new(StringComparer.Ordinal)
-    {
-        "CardShuffle", "SetplayerTurn", "throwplayercardRes", "AddplayercardRes", "ChangeSuitRes", "ChangeJokerToCardRes",
-        "EmojiSendRes", "WinGameRes", "PaneltycardRPC", "JokerBugRPC", "setCurrentTurnRes",
-    };
+    private readonly List<(Receiver Receiver, RpcSender Sender, RpcArgs Args)> _heldMessages = [];
 
     void IRoomCallbacks.OnRpc(string method, RpcSender sender, RpcArgs args)
     {
-        var forTable = TableMessages.Contains(method) || method == "ChatMessageRes" && args.Count > 1 && args.Bool(1);
-        if (forTable && (uiManager is not { startGame: true } || _heldMessages.Count > 0))
+        if (!Receivers.TryGetValue(method, out var receiver))
         {
-            _heldMessages.Add((method, sender, args));
+            Note($"message \"{method}\" has no receiver here.");
             return;
         }
-        Receive(method, sender, args);
+        if (receiver.ForTable(args) && (uiManager is not { startGame: true } || _heldMessages.Count > 0))
+        {
+            _heldMessages.Add((receiver, sender, args));
+            return;
+        }
+        receiver.Handle(this, uiManager, sender, args);
     }
 
     private void DeliverHeldMessages()
@@ -31,75 +71,36 @@ public sealed partial class PhotonManager
         if (_heldMessages.Count == 0 || uiManager is not { startGame: true }) return;
         var held = _heldMessages.ToArray();
         _heldMessages.Clear();
-        foreach (var (method, sender, args) in held) Receive(method, sender, args);
+        foreach (var (receiver, sender, args) in held) receiver.Handle(this, uiManager, sender, args);
     }
 
-    /// <summary>What a message does on arrival.</summary>
-    private void Receive(string method, RpcSender sender, RpcArgs args)
+    private static void OnSetTurn(PhotonManager self, UiManager? table, RpcSender sender, RpcArgs args)
     {
-        var table = uiManager;
-        switch (method)
+        if (table is null) return;
+        // The master passes another player's turn only when it ran out unanswered, after giving that
+        // seat the deck's top card on its own table; every other table gives the same card, so the
+        // decks and that hand stay alike everywhere.
+        if (sender.IsMasterClient && self.CurrentRoom is { } here && sender.PlayerNumber != here.LocalPlayerNumber
+            && table.currentseatindex != sender.PlayerNumber && table.SeatOfPlayer(table.currentseatindex) is { } silent)
+            table.GiveTimedOutSeatItsCard(silent);
+        table.SetTurn(args.Int(0), args.Bool(1));
+    }
+
+    private static void OnChat(PhotonManager self, UiManager? table, RpcSender sender, RpcArgs args)
+    {
+        if (!args.Bool(1)) self.vsScreenScript?.showMsg(args.String(0));
+        else if (self.Seat(sender) is { } talker) table?.showplayareaMsg(args.String(0), talker.playerSetIndex);
+    }
+
+    private static void OnKick(PhotonManager self, UiManager? table, RpcSender sender, RpcArgs args)
+    {
+        // Only the room's master (the host of a custom match) may remove a player.
+        if (!sender.IsMasterClient)
         {
-            case "CardShuffle":
-                DeckOrder(args.IntArray(0), args.Bool(1));
-                break;
-            case "SetplayerTurn":
-                if (table is null) break;
-                // The master passes another player's turn only when it ran out unanswered, after giving that
-                // seat the deck's top card on its own table; every other table gives the same card, so the
-                // decks and that hand stay alike everywhere.
-                if (sender.IsMasterClient && CurrentRoom is { } here && sender.PlayerNumber != here.LocalPlayerNumber
-                    && table.currentseatindex != sender.PlayerNumber && table.SeatOfPlayer(table.currentseatindex) is { } silent)
-                    table.GiveTimedOutSeatItsCard(silent);
-                table.SetTurn(args.Int(0), args.Bool(1));
-                break;
-            case "throwplayercardRes":
-                if (Seat(sender) is { } thrower) table?.throwplayercard(thrower.Index, args.Int(0), thrower.playerSetIndex, sender.Player?.NickName ?? "");
-                break;
-            case "AddplayercardRes":
-                if (Seat(sender) is { } taker) table?.AddplayerCardRes(taker.Index, args.Int(0), taker.playerSetIndex, args.Int(2));
-                break;
-            case "ChangeSuitRes":
-                table?.ChangeSuitRes(args.Int(0));
-                break;
-            case "ChangeJokerToCardRes":
-                table?.ChangeJokerToCardRes(args.Int(0), args.Int(1), args.Int(2), args.Bool(3), args.Bool(4));
-                break;
-            case "ChatMessageRes":
-                if (!args.Bool(1)) vsScreenScript?.showMsg(args.String(0));
-                else if (Seat(sender) is { } talker) table?.showplayareaMsg(args.String(0), talker.playerSetIndex);
-                break;
-            case "EmojiSendRes":
-                if (Seat(sender) is { } smiler) table?.showEmoji(args.Int(0), smiler.playerSetIndex);
-                break;
-            case "WinGameRes":
-                table?.WinnerPlayerRoom(sender.PlayerNumber);
-                break;
-            case "KickPlayerres":
-                // Only the room's master (the host of a custom match) may remove a player.
-                if (!sender.IsMasterClient)
-                {
-                    Note($"a removal order from player {sender.PlayerNumber}, who is not the master client, was ignored.");
-                    break;
-                }
-                if (CurrentRoom is { } room && args.Int(0) == room.LocalPlayerNumber) LeaveToHome();
-                break;
-            case "PaneltycardRPC":
-                table?.Paneltycard(args.Bool(0));
-                break;
-            case "JokerBugRPC":
-                table?.JokerBugRes();
-                break;
-            case "GetCurrentTurnRes":
-                AnswerState(args.Bool(0));
-                break;
-            case "setCurrentTurnRes":
-                OnStateAnswer(args.Int(0), args.Float(1), args.Bool(2), args.IntArray(3), args.IntArray(4));
-                break;
-            default:
-                Note($"message \"{method}\" has no receiver here.");
-                break;
+            Note($"a removal order from player {sender.PlayerNumber}, who is not the master client, was ignored.");
+            return;
         }
+        if (self.CurrentRoom is { } room && args.Int(0) == room.LocalPlayerNumber) self.LeaveToHome();
     }
 
     /// <summary>The seat of a message's sender, by player number; none for an unknown player.</summary>

@@ -34,7 +34,7 @@ public sealed partial class PhotonManager
         if (Client is not { InRoom: true, IsMasterClient: true } client || uiManager is not { } table) return;
         table._isClockWise = isClockWise;
         table.ResumeTurnTimer();
-        client.Rpc("setCurrentTurnRes", Cardinal.Contracts.Rooms.RpcTarget.All,
+        client.Rpc(Cardinal.Contracts.Rooms.RoomMessages.setCurrentTurnRes, Cardinal.Contracts.Rooms.RpcTarget.All,
             Cardinal.Contracts.Rooms.RoomValue.Of(table.currentseatindex),
             Cardinal.Contracts.Rooms.RoomValue.Of(table.PlayerTurnTimer),
             Cardinal.Contracts.Rooms.RoomValue.Of(table._isClockWise),

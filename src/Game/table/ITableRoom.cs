@@ -2,14 +2,37 @@ namespace Game.zandor;
 
 /// <summary>
 /// The room an online match is played in, as the table sees it: every move the table makes is
-/// sent through <see cref="Send"/>, every change of the deck, the pile or a hand is published,
+/// sent through one of its message operations, every change of the deck, the pile or a hand is published,
 /// and the seats come from the room's player list. A match against the computer has no room, so
 /// the table sends and publishes nothing.
 /// </summary>
 public interface ITableRoom
 {
-    /// <summary>Sends the message <paramref name="operation"/> (the receiving operation's name, e.g. "throwplayercardRes") with its arguments; arguments naming the sender are added by the room.</summary>
-    void Send(string operation, RoomTarget target, params object[] arguments);
+    // ---- the match messages the table sends; arguments naming the sender are added by the room ----
+
+    /// <summary>Sends the draw pile's order to every client, this one included; <paramref name="isfirsttime"/> for the deal at match start.</summary>
+    void ShuffleCard(int[] Cards, bool isfirsttime);
+
+    /// <summary>Starts the turn of the player numbered <paramref name="seatind"/> on every client.</summary>
+    void SetTurn(int seatind, bool isClockWise);
+
+    /// <summary>Tells the others that the local player tossed card <paramref name="Cardind"/>.</summary>
+    void throwplayercard(int Cardind);
+
+    /// <summary>Tells the others that the local player took card <paramref name="Cardind"/> (−1: none) and now holds <paramref name="totalcard"/>.</summary>
+    void Addplayercard(int Cardind, int totalcard);
+
+    /// <summary>Tells the others the suit chosen for the Ace on top.</summary>
+    void ChangeSuit(int suitType);
+
+    /// <summary>Tells the others the card the joker on top now stands for.</summary>
+    void ChangeJokerToCard(int CurrentRank, int ActualSuit, int ActualRank, bool IsCurrentlyPowerCard, bool IsActionPlayed);
+
+    /// <summary>Tells the others that the local player emptied the hand.</summary>
+    void WinGame();
+
+    /// <summary>Sets the top card's played flag on every client.</summary>
+    void Paneltycard(bool IsActionPlayed);
 
     /// <summary>Stores <paramref name="cardNumbers"/> as the room property <paramref name="property"/> ("deckcard" or "deckdisCard").</summary>
     void Publish(string property, IReadOnlyList<int> cardNumbers);

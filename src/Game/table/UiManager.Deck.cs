@@ -101,7 +101,7 @@ public sealed partial class UiManager
         PublishDeck();
         if (!refill.Refilled) return;
         PublishPile();
-        SendToRoom("CardShuffle", RoomTarget.All, _deck.Select(c => c.Cardnumber).ToArray(), false);
+        Room?.ShuffleCard(_deck.Select(c => c.Cardnumber).ToArray(), false);
         // Online, the room client ranks the players when the order it receives is this short.
         // Against the computer nobody else would: with every card but one or two in the hands,
         // both players may be left unable to toss or draw for ever, so the cards are counted here.

@@ -36,7 +36,7 @@ public sealed partial class UiManager
         PublishDeck();
         var ui = card.Ui;
         JoinHand(ui);
-        SendToRoom("AddplayercardRes", RoomTarget.Others, card.Cardnumber, _cardsInHand.Count);
+        Room?.Addplayercard(card.Cardnumber, _cardsInHand.Count);
         PublishHand();
         if (ind == 0) AfterRefill(refill);
         else CheckDeck();
@@ -59,7 +59,7 @@ public sealed partial class UiManager
             _cardsInHand.Add(ui);
             PublishDeck();
             card.GameObject.SetParent(_deckParent, worldPositionStays: true);
-            SendToRoom("AddplayercardRes", RoomTarget.Others, card.Cardnumber, _cardsInHand.Count);
+            Room?.Addplayercard(card.Cardnumber, _cardsInHand.Count);
             card.Transform.LocalScale = Vector3.One;
             PublishHand();
             ui.defaultCardWidth = _defaultCardWidth;

@@ -51,7 +51,7 @@ public sealed partial class UiManager
         else if (room.IsMasterClient)
         {
             ShuffleDeck();
-            SendToRoom("CardShuffle", RoomTarget.All, _deck.Select(c => c.Cardnumber).ToArray(), true);
+            Room?.ShuffleCard(_deck.Select(c => c.Cardnumber).ToArray(), true);
         }
         PingGames();
     }
@@ -75,7 +75,7 @@ public sealed partial class UiManager
         }
         LayGroundCard();
         UtilitySound.Instance?.CardDealsounds();
-        if (room.IsMasterClient) SendToRoom("SetplayerTurn", RoomTarget.All, room.LocalPlayerNumber, _isClockWise);
+        if (room.IsMasterClient) room.SetTurn(room.LocalPlayerNumber, _isClockWise);
     }
 
     /// <summary>

@@ -17,12 +17,12 @@ public sealed partial class UiManager
         if (_currentTurn == MyTurnIndex && _cardsInHand.Count == 0 && !_matchOver)
         {
             LoseCount++;
-            SendToRoom("WinGameRes", RoomTarget.Others);
+            Room?.WinGame();
             ShowMatchResult();
         }
         var next = TurnOrder.NextActive(_currentTurn, HighestTurnIndex, isClockWise, skipATurn, i => SeatOfTurn(i) is not { iswin: false });
         if (next is not { } index || SeatOfTurn(index) is not { } seat) return;
-        SendToRoom("SetplayerTurn", RoomTarget.All, seat.SeatIndex, _isClockWise);
+        Room?.SetTurn(seat.SeatIndex, _isClockWise);
     }
 
     /// <summary>On every client: the turn of the player numbered <paramref name="seat"/> begins, in direction <paramref name="isClockWise"/>.</summary>

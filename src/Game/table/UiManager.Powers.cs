@@ -92,7 +92,7 @@ public sealed partial class UiManager
     {
         if (TopCard is not { } top) return;
         top.IsActionPlayed = true;
-        SendToRoom("PaneltycardRPC", RoomTarget.All, true);
+        Room?.Paneltycard(true);
     }
 
     // ---- suit choice ----
@@ -118,7 +118,7 @@ public sealed partial class UiManager
         var suit = (SuitType)suitType;
         // A choice is the local player's only while their turn runs: a late one must not pass someone else's turn.
         if (!IsLocalPlayersTurn || !suit.IsPlayableSuit() || TopCard is not { } top || top.Info.Rank != RankType.A) return;
-        SendToRoom("ChangeSuitRes", RoomTarget.Others, suitType);
+        Room?.ChangeSuit(suitType);
         _chooseSuitPanel?.SetActive(false);
         top.Show(top.Info.WithChosenSuit(suit));
         ShowFaceOn(top, RankType.A, suit);
@@ -174,7 +174,7 @@ public sealed partial class UiManager
     public void ChangeJokerToCard(CardInfo value)
     {
         if (!IsLocalPlayersTurn || !TurnJokerInto(value)) return;
-        SendToRoom("ChangeJokerToCardRes", RoomTarget.Others, (int)value.Rank, (int)value.Suit, (int)value.Rank, value.IsPowerCard, value.IsActionPlayed);
+        Room?.ChangeJokerToCard((int)value.Rank, (int)value.Suit, (int)value.Rank, value.IsPowerCard, value.IsActionPlayed);
         PublishPile();
         StartRoutine(ExecutePowerActionsPlayer(TopCard!));
     }

@@ -2,11 +2,8 @@ namespace Game.zandor;
 
 public sealed partial class UiManager
 {
-    // Every message and every published list of the table goes through these methods, so an
-    // online match needs only a room behind Room; against the computer they do nothing.
-
-    private void SendToRoom(string operation, RoomTarget target, params object[] arguments) =>
-        Room?.Send(operation, target, arguments);
+    // Every message and every published list of the table goes through Room, so an online match
+    // needs only a room behind it; against the computer there is none and nothing is sent.
 
     // While set, the table's lists are not the match's yet (a rejoin waiting for, or in, its rebuild): nothing is published.
     private bool _snapshotsHeld;
@@ -28,7 +25,7 @@ public sealed partial class UiManager
     }
 
     /// <summary>Tells the other clients the local hand's new count after a toss (no card moves with it: the number sent is −1).</summary>
-    public void SendHandCount() => SendToRoom("AddplayercardRes", RoomTarget.Others, -1, _cardsInHand.Count);
+    public void SendHandCount() => Room?.Addplayercard(-1, _cardsInHand.Count);
 
     /// <summary>The seat records of the online match; empty against the computer.</summary>
     public IReadOnlyList<PlayerIndex> Seats => Room?.Seats ?? [];

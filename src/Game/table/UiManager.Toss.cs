@@ -53,7 +53,7 @@ public sealed partial class UiManager
     public void TossCardFromHand(CardUi card)
     {
         var c = card.Card;
-        SendToRoom("throwplayercardRes", RoomTarget.Others, c.Cardnumber);
+        Room?.throwplayercard(c.Cardnumber);
         Onecardmove = true;
         if (SelectedCard == card) SelectedCard = null;
         if (_keyboardCard == card) _keyboardCard = null;

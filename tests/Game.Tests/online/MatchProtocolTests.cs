@@ -110,16 +110,16 @@ public sealed class MatchProtocolTests(RoomServer server) : IClassFixture<RoomSe
         game.Table.EndTurn();
         game.Table.ChangeSuit((int)SuitType.Hearts);
         await game.UntilAsync(() => peer.CurrentSeat == peer.Number, "the turn back at the peer", peers: peer);
-        Assert.Equal(C.Cl(A).Number, peer.Received("throwplayercardRes").Single().Args.Int(0));
-        Assert.Equal(game.Number, peer.Received("throwplayercardRes").Single().Args.Int(1));
-        Assert.Equal((int)SuitType.Hearts, peer.Received("ChangeSuitRes").Single().Args.Int(0));
+        Assert.Equal(C.Cl(A).Number, peer.Received(RoomMessages.throwplayercardRes).Single().Args.Int(0));
+        Assert.Equal(game.Number, peer.Received(RoomMessages.throwplayercardRes).Single().Args.Int(1));
+        Assert.Equal((int)SuitType.Hearts, peer.Received(RoomMessages.ChangeSuitRes).Single().Args.Int(0));
         Assert.Equal(C.H(A).Number, game.Pile[^1]);
 
         // The peer's turn: a Six of Hearts, a draw, the joker as the Seven of Hearts, then the game again.
         peer.Toss(C.H(Six).Number);
         var drawn = peer.Draw();
         peer.Toss(52);
-        peer.Send("ChangeJokerToCardRes", RpcTarget.Others, RoomValue.Of((int)Seven), RoomValue.Of((int)SuitType.Hearts), RoomValue.Of((int)Seven), RoomValue.Of(false), RoomValue.Of(false));
+        peer.Send(RoomMessages.ChangeJokerToCardRes, RpcTarget.Others, RoomValue.Of((int)Seven), RoomValue.Of((int)SuitType.Hearts), RoomValue.Of((int)Seven), RoomValue.Of(false), RoomValue.Of(false));
         peer.PassTurnTo(game.Number);
         await game.UntilAsync(() => game.Table.MayToss, "the game's second turn", peers: peer);
 
@@ -148,7 +148,7 @@ public sealed class MatchProtocolTests(RoomServer server) : IClassFixture<RoomSe
         // Hand the master role to the game: the peer is then an ordinary player whose removal order is ignored.
         Assert.True(peer.Client.SetMasterClient(peer.Client.CurrentRoom!.GetPlayer(game.Number)!));
         await game.UntilAsync(() => game.Client.IsMasterClient, "the game as master", peers: peer);
-        peer.Send("KickPlayerres", RpcTarget.All, RoomValue.Of(game.Number));
+        peer.Send(RoomMessages.KickPlayerres, RpcTarget.All, RoomValue.Of(game.Number));
         // A removal naming someone else is no order for this client.
         await game.SettleAsync(0.3, peer);
         Assert.True(game.Client.InRoom);
@@ -156,10 +156,10 @@ public sealed class MatchProtocolTests(RoomServer server) : IClassFixture<RoomSe
         // Back to the peer as master: its order naming another player changes nothing; naming the game removes it.
         game.Client.SetMasterClient(game.Client.CurrentRoom!.GetPlayer(peer.Number)!);
         await game.UntilAsync(() => peer.Client.IsMasterClient, "the peer as master", peers: peer);
-        peer.Send("KickPlayerres", RpcTarget.All, RoomValue.Of(peer.Number + 100));
+        peer.Send(RoomMessages.KickPlayerres, RpcTarget.All, RoomValue.Of(peer.Number + 100));
         await game.SettleAsync(0.3, peer);
         Assert.True(game.Client.InRoom);
-        peer.Send("KickPlayerres", RpcTarget.All, RoomValue.Of(game.Number));
+        peer.Send(RoomMessages.KickPlayerres, RpcTarget.All, RoomValue.Of(game.Number));
         await game.UntilAsync(() => !game.Client.InRoom, "the game removed", peers: peer);
     }
 
@@ -175,7 +175,7 @@ public sealed class MatchProtocolTests(RoomServer server) : IClassFixture<RoomSe
         await game.UntilAsync(() => game.Pile.Length == 1, "the deal", peers: peer);
         var hand = game.Hand;
         var reordered = game.Deck.Reverse().Append(game.Hand[0]).Append(999).ToArray();
-        peer.Send("CardShuffle", RpcTarget.All, RoomValue.Of(reordered), RoomValue.Of(false));
+        peer.Send(RoomMessages.CardShuffle, RpcTarget.All, RoomValue.Of(reordered), RoomValue.Of(false));
         await game.UntilAsync(() => game.Deck.FirstOrDefault() == reordered[0], "the new order", peers: peer);
         Assert.Equal(reordered.SkipLast(2), game.Deck);
         Assert.Equal(hand, game.Hand);
@@ -197,8 +197,8 @@ public sealed class MatchProtocolTests(RoomServer server) : IClassFixture<RoomSe
         await game.UntilAsync(() => game.Pile.Length == 1, "the deal", peers: peer);
         // The game tosses two of its five cards meanwhile (the others need not see them for the count).
         foreach (var card in game.Table._cardsInHand.Take(2).ToList()) game.Table.TossCardFromHand(card);
-        peer.Send("AddplayercardRes", RpcTarget.Others, RoomValue.Of(-1), RoomValue.Of(0), RoomValue.Of(peerCards));
-        peer.Send("CardShuffle", RpcTarget.All, RoomValue.Of(new[] { game.Deck[0] }), RoomValue.Of(false));
+        peer.Send(RoomMessages.AddplayercardRes, RpcTarget.Others, RoomValue.Of(-1), RoomValue.Of(0), RoomValue.Of(peerCards));
+        peer.Send(RoomMessages.CardShuffle, RpcTarget.All, RoomValue.Of(new[] { game.Deck[0] }), RoomValue.Of(false));
         await game.UntilAsync(() => game.Table.IsMatchOver, "the end by counting", peers: peer);
         Assert.Equal(expectedPlace, UiManager.LoseCount);
         Assert.Equal(2, game.Rooms.Playerrankdatas.Count);
@@ -217,8 +217,8 @@ public sealed class MatchProtocolTests(RoomServer server) : IClassFixture<RoomSe
         await game.UntilAsync(() => peer.Deck.Count > 0 && game.Table.currentseatindex == game.Number, "the deal", peers: peer);
         // The game lets its own first turn run out (it draws), then the peer never answers its turn.
         await game.UntilAsync(() => peer.CurrentSeat == peer.Number, "the peer's turn", 20, peer);
-        var passes = peer.Received("SetplayerTurn").Count();
-        await game.UntilAsync(() => peer.Received("SetplayerTurn").Count() > passes, "the master passing the silent turn", 30, peer);
+        var passes = peer.Received(RoomMessages.SetplayerTurn).Count();
+        await game.UntilAsync(() => peer.Received(RoomMessages.SetplayerTurn).Count() > passes, "the master passing the silent turn", 30, peer);
         Assert.Equal(game.Number, peer.CurrentSeat);
         Assert.Equal(6, game.Opponent(0).Length);
         var key = ProtocolPeer.HandKey("Ana", peer.Number);

@@ -34,19 +34,12 @@ internal sealed class SimpleMatchSettings : IMatchSettings
 /// </summary>
 internal sealed class OnlineGame : IAsyncDisposable
 {
-    private readonly List<string> _errors = [];
-    private readonly Action<Cardinal.Engine.Diagnostics.LogEntry> _sink;
 
     // Statics the game keeps across scene restarts, put back when the test is done.
     private readonly (bool, bool, bool, bool) _statics = (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends, SplashScript.isLoading);
 
     private OnlineGame(RoomServer server, string name, int totalPlayers)
     {
-        _sink = entry =>
-        {
-            if (entry.Level >= Cardinal.Engine.Diagnostics.LogLevel.Error) lock (_errors) _errors.Add(Cardinal.Engine.Diagnostics.Log.Format(entry));
-        };
-        Cardinal.Engine.Diagnostics.Log.AddSink(_sink);
         Name = name;
         Settings.TotalPlayer = totalPlayers;
         DatabaseScript.SetDataWithoutKey("PlayerName", name, true);
@@ -75,7 +68,7 @@ internal sealed class OnlineGame : IAsyncDisposable
     {
         DatabaseScript.SetDataWithoutKey("Token", token, true);
         var game = new OnlineGame(server, name, totalPlayers);
-        game.Host.Scene.Load(new OnlineScene(game.Settings));
+        game.Host.Load(new OnlineScene(game.Settings));
         if (token.Length > 0) await game.UntilAsync(() => game.Client.InLobby, "the game in the lobby", peers: peers);
         return game;
     }
@@ -114,17 +107,18 @@ internal sealed class OnlineGame : IAsyncDisposable
     /// <summary>Fails when anything logged an error (a callback, routine or tween that threw is logged, not thrown).</summary>
     public void AssertNoErrors()
     {
-        lock (_errors) Assert.True(_errors.Count == 0, string.Join("\n", _errors.Take(5)));
+        var errors = Host.UnexpectedErrors;
+        Assert.True(errors.Count == 0, string.Join("\n", errors.Take(5).Select(Cardinal.Engine.Diagnostics.Log.Format)));
     }
 
     public async ValueTask DisposeAsync()
     {
-        Cardinal.Engine.Diagnostics.Log.RemoveSink(_sink);
         var client = PhotonManager.Client;
         PhotonManager.Client = null;
         PhotonManager.IsInternetReachable = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
         PhotonManager.rejoinplayer = false;
         (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends, SplashScript.isLoading) = _statics;
         if (client is not null) await client.DisposeAsync();
+        Host.Dispose();
     }
 }

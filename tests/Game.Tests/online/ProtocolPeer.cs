@@ -113,15 +113,15 @@ internal sealed class ProtocolPeer : IRoomCallbacks, IAsyncDisposable
     /// <summary>As master: sends <paramref name="order"/> as the first deck order, deals it and hands itself the first turn.</summary>
     public void StartMatch(int[] order)
     {
-        Send("CardShuffle", RpcTarget.All, RoomValue.Of(order), RoomValue.Of(true));
-        Send("SetplayerTurn", RpcTarget.All, RoomValue.Of(Number), RoomValue.Of(IsClockWise));
+        Send(RoomMessages.CardShuffle, RpcTarget.All, RoomValue.Of(order), RoomValue.Of(true));
+        Send(RoomMessages.SetplayerTurn, RpcTarget.All, RoomValue.Of(Number), RoomValue.Of(IsClockWise));
     }
 
     public void Toss(int card)
     {
         Assert.True(MyHand.Remove(card), $"the peer does not hold card {card}");
         Pile.Add(card);
-        Send("throwplayercardRes", RpcTarget.Others, RoomValue.Of(card), RoomValue.Of(0), RoomValue.OfPlayer(0));
+        Send(RoomMessages.throwplayercardRes, RpcTarget.Others, RoomValue.Of(card), RoomValue.Of(0), RoomValue.OfPlayer(0));
         PublishAll();
     }
 
@@ -130,12 +130,12 @@ internal sealed class ProtocolPeer : IRoomCallbacks, IAsyncDisposable
         var card = Deck[0];
         Deck.RemoveAt(0);
         MyHand.Add(card);
-        Send("AddplayercardRes", RpcTarget.Others, RoomValue.Of(card), RoomValue.Of(0), RoomValue.Of(MyHand.Count));
+        Send(RoomMessages.AddplayercardRes, RpcTarget.Others, RoomValue.Of(card), RoomValue.Of(0), RoomValue.Of(MyHand.Count));
         PublishAll();
         return card;
     }
 
-    public void PassTurnTo(int seat) => Send("SetplayerTurn", RpcTarget.All, RoomValue.Of(seat), RoomValue.Of(IsClockWise));
+    public void PassTurnTo(int seat) => Send(RoomMessages.SetplayerTurn, RpcTarget.All, RoomValue.Of(seat), RoomValue.Of(IsClockWise));
 
     public void Send(string method, RpcTarget target, params RoomValue[] args) => Assert.True(Client.Rpc(method, target, args), $"{method} was not sent");
 
@@ -155,23 +155,23 @@ internal sealed class ProtocolPeer : IRoomCallbacks, IAsyncDisposable
         Calls.Add((method, sender, args));
         switch (method)
         {
-            case "CardShuffle" when args.Bool(1) && sender.PlayerNumber != Number:
+            case RoomMessages.CardShuffle when args.Bool(1) && sender.PlayerNumber != Number:
                 Deal(args.IntArray(0));
                 break;
-            case "SetplayerTurn":
+            case RoomMessages.SetplayerTurn:
                 CurrentSeat = args.Int(0);
                 IsClockWise = args.Bool(1);
                 break;
-            case "throwplayercardRes" when Hands.TryGetValue(sender.PlayerNumber, out var from):
+            case RoomMessages.throwplayercardRes when Hands.TryGetValue(sender.PlayerNumber, out var from):
                 from.Remove(args.Int(0));
                 Pile.Add(args.Int(0));
                 break;
-            case "AddplayercardRes" when args.Int(0) >= 0 && Hands.TryGetValue(sender.PlayerNumber, out var to) && Deck.Remove(args.Int(0)):
+            case RoomMessages.AddplayercardRes when args.Int(0) >= 0 && Hands.TryGetValue(sender.PlayerNumber, out var to) && Deck.Remove(args.Int(0)):
                 to.Add(args.Int(0));
                 break;
-            case "GetCurrentTurnRes" when AnswersStateRequests && Client.IsMasterClient:
+            case RoomMessages.GetCurrentTurnRes when AnswersStateRequests && Client.IsMasterClient:
                 var props = Client.CurrentRoom!.CustomProperties;
-                Send("setCurrentTurnRes", RpcTarget.All, RoomValue.Of(CurrentSeat), RoomValue.Of(TurnTimeLeft), RoomValue.Of(IsClockWise),
+                Send(RoomMessages.setCurrentTurnRes, RpcTarget.All, RoomValue.Of(CurrentSeat), RoomValue.Of(TurnTimeLeft), RoomValue.Of(IsClockWise),
                     RoomValue.Of(props.GetValueOrDefault("deckdisCard").AsIntArrayOrEmpty()), RoomValue.Of(props.GetValueOrDefault("deckcard").AsIntArrayOrEmpty()));
                 break;
         }

@@ -1,3 +1,4 @@
+using Cardinal.Contracts.Rooms;
 using Cardinal.Engine.Hosting;
 using Cardinal.Game.Tests.Table;
 using Cardinal.Rules.Randomness;
@@ -15,7 +16,15 @@ public sealed class RebuildTests : IDisposable
     {
         public List<(string, object[])> Sent { get; } = [];
         public Dictionary<string, int[]> Published { get; } = [];
-        public void Send(string operation, RoomTarget target, params object[] arguments) => Sent.Add((operation, arguments));
+        public void ShuffleCard(int[] Cards, bool isfirsttime) => Sent.Add((RoomMessages.CardShuffle, [Cards, isfirsttime]));
+        public void SetTurn(int seatind, bool isClockWise) => Sent.Add((RoomMessages.SetplayerTurn, [seatind, isClockWise]));
+        public void throwplayercard(int Cardind) => Sent.Add((RoomMessages.throwplayercardRes, [Cardind]));
+        public void Addplayercard(int Cardind, int totalcard) => Sent.Add((RoomMessages.AddplayercardRes, [Cardind, totalcard]));
+        public void ChangeSuit(int suitType) => Sent.Add((RoomMessages.ChangeSuitRes, [suitType]));
+        public void ChangeJokerToCard(int CurrentRank, int ActualSuit, int ActualRank, bool IsCurrentlyPowerCard, bool IsActionPlayed) =>
+            Sent.Add((RoomMessages.ChangeJokerToCardRes, [CurrentRank, ActualSuit, ActualRank, IsCurrentlyPowerCard, IsActionPlayed]));
+        public void WinGame() => Sent.Add((RoomMessages.WinGameRes, []));
+        public void Paneltycard(bool IsActionPlayed) => Sent.Add((RoomMessages.PaneltycardRPC, [IsActionPlayed]));
         public void Publish(string property, IReadOnlyList<int> cardNumbers) => Published[property] = [.. cardNumbers];
         public void PublishHand(int playerNumber, IReadOnlyList<int> cardNumbers) => Published["hand" + playerNumber] = [.. cardNumbers];
         public string RoomName => "Room";
@@ -37,7 +46,7 @@ public sealed class RebuildTests : IDisposable
         Helper.rng = new SystemRandomSource(3);
         (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends) = (false, false, false);
         SharedArt.Install(_host.Scene.Resources);
-        _host.Scene.Load(new TableScene());
+        _host.Load(new TableScene());
         _host.RunFrames(1);
         Table.Room = _room;
         UISystem.ViewController.Instance!.ChangeScreen(UISystem.ScreenName.PlayareaScreen);
@@ -51,6 +60,7 @@ public sealed class RebuildTests : IDisposable
         (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends) = (true, true, true);
         Helper.rng = SystemRandomSource.Shared;
         _prefs.Dispose();
+        _host.Dispose();
     }
 
     [Fact]

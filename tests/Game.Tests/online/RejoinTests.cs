@@ -160,18 +160,18 @@ public sealed class RejoinTests(RoomServer server) : IClassFixture<RoomServer>, 
         var game = await StartMatchAsync(await server.NewTokenAsync(), NewRoom(), peer);
         await using var _ = game;
         var rooms = game.Rooms;
-        var asked = peer.Received("GetCurrentTurnRes").Count();
+        var asked = peer.Received(RoomMessages.GetCurrentTurnRes).Count();
         game.Host.Scene.SetPaused(true);
         time.Now += TimeSpan.FromSeconds(seconds);
         game.Host.Scene.SetPaused(false);
         if (restarts)
         {
             await game.UntilAsync(() => !ReferenceEquals(rooms, game.Rooms), "the restart", peers: peer);
-            Assert.Equal(asked, peer.Received("GetCurrentTurnRes").Count());
+            Assert.Equal(asked, peer.Received(RoomMessages.GetCurrentTurnRes).Count());
         }
         else
         {
-            await game.UntilAsync(() => peer.Received("GetCurrentTurnRes").Count() == asked + 1 && !rooms.isreconnect, "the state answer", peers: peer);
+            await game.UntilAsync(() => peer.Received(RoomMessages.GetCurrentTurnRes).Count() == asked + 1 && !rooms.isreconnect, "the state answer", peers: peer);
             Assert.True(game.Client.InRoom);
             Assert.Same(rooms, game.Rooms);
             TableHarness.CheckEveryCardIsInOnePlace(game.Table);

@@ -15,20 +15,13 @@ namespace Cardinal.Game.Tests.Prototype;
 /// </summary>
 internal sealed class PrototypeGame : IDisposable
 {
-    private readonly List<string> _errors = [];
-    private readonly Action<Cardinal.Engine.Diagnostics.LogEntry> _sink;
 
     public PrototypeGame(int seed, bool hasHuman = true, int playerCount = 4, int gameInstance = 0, float frameSeconds = 1f / 50f)
     {
-        _sink = entry =>
-        {
-            if (entry.Level == Cardinal.Engine.Diagnostics.LogLevel.Error) lock (_errors) _errors.Add(Cardinal.Engine.Diagnostics.Log.Format(entry));
-        };
-        Cardinal.Engine.Diagnostics.Log.AddSink(_sink);
         Helper.rng = new SystemRandomSource(seed);
         Host = new HeadlessHost(frameSeconds);
         PrototypeArt.Install(Host.Scene.Resources);
-        Host.Scene.Load(new PrototypeSceneBuilder(gameInstance, playerCount, hasHuman));
+        Host.Load(new PrototypeSceneBuilder(gameInstance, playerCount, hasHuman));
         Host.RunFrames(1);
     }
 
@@ -115,13 +108,14 @@ internal sealed class PrototypeGame : IDisposable
 
     public void AssertNoErrors()
     {
-        lock (_errors) Assert.True(_errors.Count == 0, string.Join("\n", _errors.Take(5)));
+        var errors = Host.UnexpectedErrors;
+        Assert.True(errors.Count == 0, string.Join("\n", errors.Take(5).Select(Cardinal.Engine.Diagnostics.Log.Format)));
     }
 
     public void Dispose()
     {
-        Cardinal.Engine.Diagnostics.Log.RemoveSink(_sink);
         Helper.rng = SystemRandomSource.Shared;
+        Host.Dispose();
     }
 }
 

@@ -16,22 +16,15 @@ namespace Cardinal.Game.Tests.Table;
 internal sealed class TableHarness : IDisposable
 {
     private readonly TempPreferences _prefs = new();
-    private readonly List<string> _errors = [];
-    private readonly Action<Cardinal.Engine.Diagnostics.LogEntry> _sink;
 
     public TableHarness(IRandomSource random, bool tutorialDone = true, float frameSeconds = 1f / 50f)
     {
-        _sink = entry =>
-        {
-            if (entry.Level == Cardinal.Engine.Diagnostics.LogLevel.Error) lock (_errors) _errors.Add(Cardinal.Engine.Diagnostics.Log.Format(entry));
-        };
-        Cardinal.Engine.Diagnostics.Log.AddSink(_sink);
         if (tutorialDone) DatabaseScript.SetDataWithoutKey("Tutorial", "true", true);
         Helper.rng = random;
         UiManager.LoseCount = -1;
         Host = new HeadlessHost(frameSeconds);
         SharedArt.Install(Host.Scene.Resources);
-        Host.Scene.Load(new TableScene());
+        Host.Load(new TableScene());
         Host.RunFrames(1);
     }
 
@@ -50,14 +43,15 @@ internal sealed class TableHarness : IDisposable
     /// <summary>Fails when anything logged an error (a routine, tween or handler that threw is logged, not thrown).</summary>
     public void AssertNoErrors()
     {
-        lock (_errors) Assert.True(_errors.Count == 0, string.Join("\n", _errors.Take(5)));
+        var errors = Host.UnexpectedErrors;
+        Assert.True(errors.Count == 0, string.Join("\n", errors.Take(5).Select(Cardinal.Engine.Diagnostics.Log.Format)));
     }
 
     public void Dispose()
     {
-        Cardinal.Engine.Diagnostics.Log.RemoveSink(_sink);
         Helper.rng = SystemRandomSource.Shared;
         _prefs.Dispose();
+        Host.Dispose();
     }
 
     /// <summary>Presses "play against the computer" on the mode screen.</summary>
