@@ -11,7 +11,8 @@ namespace Game.zandor;
 public sealed partial class LoginScript : UISystem.Screen
 {
     /// <summary>The login screen, for the social sign-in components.</summary>
-    public static LoginScript? Instance { get; private set; }
+    public static LoginScript? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
+    private static readonly ContextStatic<LoginScript?> _instanceSlot = new(default(LoginScript));
 
     /// <summary>The phone number typed by the player.</summary>
     public InputField? MobileNumberField;
@@ -41,7 +42,8 @@ public sealed partial class LoginScript : UISystem.Screen
     public GameObject? googlesigninObj;
 
     /// <summary>Set once a Facebook sign-in has begun.</summary>
-    public static bool callMethodAfterFBAuthentication;
+    public static bool callMethodAfterFBAuthentication { get => _callMethodAfterFBAuthenticationSlot.Value; set => _callMethodAfterFBAuthenticationSlot.Value = value; }
+    private static readonly ContextStatic<bool> _callMethodAfterFBAuthenticationSlot = new(default(bool));
 
     /// <summary>Raised by the Google button; the Google sign-in component listens. Nobody listening means the provider is not available here.</summary>
     public event Action? GoogleSignInRequested;

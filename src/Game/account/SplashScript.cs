@@ -3,6 +3,7 @@ using System.Globalization;
 using Cardinal.Engine.Timing;
 using Cardinal.Engine.UI;
 using UISystem;
+using Cardinal.Engine.Scenes;
 
 namespace Game.zandor;
 
@@ -13,10 +14,12 @@ namespace Game.zandor;
 public sealed class SplashScript : UISystem.Screen
 {
     /// <summary>True from launch until the first scene restart.</summary>
-    public static bool isLoading = true;
+    public static bool isLoading { get => _isLoadingSlot.Value; set => _isLoadingSlot.Value = value; }
+    private static readonly ContextStatic<bool> _isLoadingSlot = new(true);
 
     /// <summary>True until the splash has run once in this process.</summary>
-    public static bool isFirstLoading = true;
+    public static bool isFirstLoading { get => _isFirstLoadingSlot.Value; set => _isFirstLoadingSlot.Value = value; }
+    private static readonly ContextStatic<bool> _isFirstLoadingSlot = new(true);
 
     /// <summary>The loading ring (radial fill, 0 to 1).</summary>
     public Image? RingFillImg;

@@ -1,3 +1,4 @@
+using Cardinal.Engine.Scenes;
 namespace Game.zandor;
 
 /// <summary>
@@ -7,7 +8,8 @@ namespace Game.zandor;
 public sealed class GameData
 {
     /// <summary>The holder every screen and manager shares.</summary>
-    public static GameData Instance { get; } = new();
+    public static GameData Instance { get => _instanceSlot.Value; }
+    private static readonly ContextStatic<GameData> _instanceSlot = new(() => new GameData());
 
     /// <summary>The most recent reply read by any request.</summary>
     public MainData userData = new();

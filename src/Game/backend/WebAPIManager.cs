@@ -13,10 +13,12 @@ namespace Game.zandor;
 public sealed partial class WebAPIManager : Component
 {
     /// <summary>The backend's base address, ending in "/api/"; the host sets it. An endpoint's URL is this followed by its name.</summary>
-    public static string URL = "http://127.0.0.1:5217/api/";
+    public static string URL { get => _uRLSlot.Value; set => _uRLSlot.Value = value; }
+    private static readonly ContextStatic<string> _uRLSlot = new("http://127.0.0.1:5217/api/");
 
     /// <summary>The manager of the running scene, if one was made.</summary>
-    public static WebAPIManager? Instance { get; private set; }
+    public static WebAPIManager? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
+    private static readonly ContextStatic<WebAPIManager?> _instanceSlot = new(default(WebAPIManager));
 
     /// <summary>The shared reply holder; requests and failed picture downloads write their replies into it.</summary>
     public GameData userData = GameData.Instance;

@@ -7,7 +7,8 @@ namespace Game.zandor;
 public sealed class HudScript : Component
 {
     /// <summary>The panel of the current scene; set when it wakes.</summary>
-    public static HudScript? Instance { get; private set; }
+    public static HudScript? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
+    private static readonly ContextStatic<HudScript?> _instanceSlot = new(default(HudScript));
 
     /// <summary>The panel shown over everything.</summary>
     public GameObject? HudPanel;

@@ -1,4 +1,5 @@
 using UISystem;
+using Cardinal.Engine.Scenes;
 
 namespace Game.zandor;
 
@@ -9,13 +10,16 @@ namespace Game.zandor;
 public sealed class OneVSScript : UISystem.Screen
 {
     /// <summary>The match is against the computer. Like the other flags it is true until a mode is entered.</summary>
-    public static bool isAI = true;
+    public static bool isAI { get => _isAISlot.Value; set => _isAISlot.Value = value; }
+    private static readonly ContextStatic<bool> _isAISlot = new(true);
 
     /// <summary>The match is a tournament match.</summary>
-    public static bool isTournament = true;
+    public static bool isTournament { get => _isTournamentSlot.Value; set => _isTournamentSlot.Value = value; }
+    private static readonly ContextStatic<bool> _isTournamentSlot = new(true);
 
     /// <summary>The match is a custom match among friends.</summary>
-    public static bool isPlayWithFriends = true;
+    public static bool isPlayWithFriends { get => _isPlayWithFriendsSlot.Value; set => _isPlayWithFriendsSlot.Value = value; }
+    private static readonly ContextStatic<bool> _isPlayWithFriendsSlot = new(true);
 
     /// <summary>Starts a match against the computer.</summary>
     public void PlayWithAI()

@@ -15,28 +15,35 @@ namespace Game.zandor;
 public sealed partial class PhotonManager : Component, IRoomCallbacks, IRoomIdentity, ITableRoom
 {
     /// <summary>The room manager of the current scene.</summary>
-    public static PhotonManager? Instance { get; private set; }
+    public static PhotonManager? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
+    private static readonly ContextStatic<PhotonManager?> _instanceSlot = new(default(PhotonManager));
 
     /// <summary>The room client of the run. It outlives scene restarts, as the connection does; made on first use with the scene's main-thread queue.</summary>
-    public static RoomClient? Client { get; set; }
+    public static RoomClient? Client { get => _clientSlot.Value; set => _clientSlot.Value = value; }
+    private static readonly ContextStatic<RoomClient?> _clientSlot = new(default(RoomClient));
 
     /// <summary>The server address of the room service (the hub is at /rooms under it); the host sets it.</summary>
-    public static string ServerUrl = "";
+    public static string ServerUrl { get => _serverUrlSlot.Value; set => _serverUrlSlot.Value = value; }
+    private static readonly ContextStatic<string> _serverUrlSlot = new("");
 
     /// <summary>How the device tells whether the internet is reachable.</summary>
-    public static Func<bool> IsInternetReachable = NetworkInterface.GetIsNetworkAvailable;
+    public static Func<bool> IsInternetReachable { get => _isInternetReachableSlot.Value; set => _isInternetReachableSlot.Value = value; }
+    private static readonly ContextStatic<Func<bool>> _isInternetReachableSlot = new(NetworkInterface.GetIsNetworkAvailable);
 
     /// <summary>The clock of the background rule.</summary>
-    public static TimeProvider Time = TimeProvider.System;
+    public static TimeProvider Time { get => _timeSlot.Value; set => _timeSlot.Value = value; }
+    private static readonly ContextStatic<TimeProvider> _timeSlot = new(TimeProvider.System);
 
     /// <summary>How long a match may stay in the background before it is abandoned; also the room's player time-to-live.</summary>
     public static readonly TimeSpan BackgroundLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>The client asked to rejoin its last room; cleared on joining the lobby and when matchmaking starts.</summary>
-    public static bool rejoinplayer;
+    public static bool rejoinplayer { get => _rejoinplayerSlot.Value; set => _rejoinplayerSlot.Value = value; }
+    private static readonly ContextStatic<bool> _rejoinplayerSlot = new(default(bool));
 
     // The sign-in token of the last connection attempt, so that only a new sign-in starts another.
-    private static string _lastTokenTried = "";
+    private static string _lastTokenTried { get => _lastTokenTriedSlot.Value; set => _lastTokenTriedSlot.Value = value; }
+    private static readonly ContextStatic<string> _lastTokenTriedSlot = new("");
 
     // The user id friends find this player by: the display name, once the home screen has given it.
     private static string _authUserId = "";

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Cardinal.Engine.UI;
 using UISystem;
+using Cardinal.Engine.Scenes;
 
 namespace Game.zandor;
 
@@ -12,7 +13,8 @@ namespace Game.zandor;
 public sealed partial class HomeScript : UISystem.Screen
 {
     /// <summary>The calendar the tournament countdown reads; tests replace it.</summary>
-    public static TimeProvider WallClock = TimeProvider.System;
+    public static TimeProvider WallClock { get => _wallClockSlot.Value; set => _wallClockSlot.Value = value; }
+    private static readonly ContextStatic<TimeProvider> _wallClockSlot = new(TimeProvider.System);
 
     /// <summary>The player's display name.</summary>
     public Text? nameTxt;

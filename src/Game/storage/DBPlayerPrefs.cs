@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Text;
 using Cardinal.Engine.Storage;
+using Cardinal.Engine.Scenes;
 
 namespace Game.zandor;
 
 /// <summary>Typed accessors over the device's preference store; every value is kept as text.</summary>
 public static class DBPlayerPrefs
 {
-    private static PreferenceStore? _store;
+    private static PreferenceStore? _store { get => _storeSlot.Value; set => _storeSlot.Value = value; }
+    private static readonly ContextStatic<PreferenceStore?> _storeSlot = new(default(PreferenceStore));
 
     /// <summary>The store in use: the host sets it for the chosen profile; otherwise the default profile's store.</summary>
     public static PreferenceStore Store

@@ -7,7 +7,8 @@ namespace Game.zandor;
 public sealed class MainManager : Component
 {
     /// <summary>The one start-up component.</summary>
-    public static MainManager? Instance { get; private set; }
+    public static MainManager? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
+    private static readonly ContextStatic<MainManager?> _instanceSlot = new(default(MainManager));
 
     /// <summary>Template of the purchase object.</summary>
     public GameObject? iapTemplate;

@@ -6,7 +6,8 @@ namespace Game.zandor;
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     /// <summary>The instance, set when the component is created.</summary>
-    public static T? Instance { get; private set; }
+    public static T? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
+    private static readonly ContextStatic<T?> _instanceSlot = new(default(T));
 
     /// <inheritdoc/>
     protected override void Awake() => Instance = (T)this;

@@ -13,7 +13,8 @@ public static class Helper
     /// The one random source every shuffle and every choice of the table draws from. It starts
     /// as the process's system-seeded generator; tests and replays put a seeded source here.
     /// </summary>
-    public static IRandomSource rng { get; set; } = SystemRandomSource.Shared;
+    public static IRandomSource rng { get => _rngSlot.Value; set => _rngSlot.Value = value; }
+    private static readonly ContextStatic<IRandomSource> _rngSlot = new(SystemRandomSource.Shared);
 
     /// <summary>Shuffles <paramref name="list"/> in place with <see cref="rng"/> (swap a random earlier element into each place from the end).</summary>
     public static void Shuffle<T>(IList<T> list) => Shuffler.Shuffle(list, rng);

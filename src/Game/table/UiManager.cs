@@ -17,13 +17,16 @@ namespace Game.zandor;
 public sealed partial class UiManager : UISystem.Screen
 {
     /// <summary>The one table; set by the first table that wakes.</summary>
-    public static UiManager? Instance { get; private set; }
+    public static UiManager? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
+    private static readonly ContextStatic<UiManager?> _instanceSlot = new(default(UiManager));
 
     /// <summary>The local player's finishing position: −1 during a match, 0 for first place.</summary>
-    public static int LoseCount = FinishingPosition.NotFinished;
+    public static int LoseCount { get => _loseCountSlot.Value; set => _loseCountSlot.Value = value; }
+    private static readonly ContextStatic<int> _loseCountSlot = new(FinishingPosition.NotFinished);
 
     /// <summary>Rule type of the gamble the player is attempting; empty by default.</summary>
-    public static string currentgamble = "";
+    public static string currentgamble { get => _currentgambleSlot.Value; set => _currentgambleSlot.Value = value; }
+    private static readonly ContextStatic<string> _currentgambleSlot = new("");
 
     // ---- cards and their places ----
 

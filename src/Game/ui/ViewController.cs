@@ -10,7 +10,8 @@ namespace UISystem;
 public sealed class ViewController : Component
 {
     /// <summary>The one navigation of the scene.</summary>
-    public static ViewController? Instance { get; private set; }
+    public static ViewController? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
+    private static readonly ContextStatic<ViewController?> _instanceSlot = new(default(ViewController));
 
     /// <summary>The screen shown now.</summary>
     public Screen? currentView;

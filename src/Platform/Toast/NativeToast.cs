@@ -28,7 +28,8 @@ public sealed class NativeToast : Component
     private Routine? _showing;
 
     /// <summary>The toast layer of the running scene, if one was made.</summary>
-    public static NativeToast? Current { get; private set; }
+    public static NativeToast? Current { get => _currentSlot.Value; private set => _currentSlot.Value = value; }
+    private static readonly ContextStatic<NativeToast?> _currentSlot = new(default(NativeToast));
 
     /// <summary>The message shown now, or null.</summary>
     public string? CurrentMessage { get; private set; }

@@ -1,3 +1,4 @@
+using Cardinal.Engine.Scenes;
 using Cardinal.Game.Tests.Backend.Support;
 using Game.zandor;
 using UISystem;
@@ -6,6 +7,8 @@ namespace Cardinal.Game.Tests.Account;
 
 public sealed class SplashTests(BackendServer server) : IClassFixture<BackendServer>, IDisposable
 {
+    // Tests set statics (the wall clock) before their first scene: they must already be this test's own.
+    private readonly StaticContext _statics = StaticContext.Enter();
     private readonly List<IDisposable> _owned = [];
 
     public void Dispose()

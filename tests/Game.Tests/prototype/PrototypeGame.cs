@@ -124,8 +124,11 @@ internal static class PrototypeArt
 {
     private static readonly ResourceStore Store = MakeStore();
 
+    // Scenes of tests running side by side load from it at once; the store itself is made for one main thread.
     public static void Install(ResourceStore target) => target.AddProvider((name, type) =>
-        type == typeof(Sprite) ? Store.LoadSprite(name) : type == typeof(Texture) ? Store.Load<Texture>(name) : null);
+    {
+        lock (Store) return type == typeof(Sprite) ? Store.LoadSprite(name) : type == typeof(Texture) ? Store.Load<Texture>(name) : null;
+    });
 
     private static ResourceStore MakeStore()
     {
