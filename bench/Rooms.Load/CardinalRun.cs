@@ -22,7 +22,7 @@ namespace Cardinal.Rooms.Load;
 public static class CardinalRun
 {
     /// <summary>Runs the workload and returns its figures.</summary>
-    public static async Task<LoadResult> RunAsync(LoadSettings settings)
+    public static async Task<LoadResult> RunAsync(LoadSettings settings, bool hostile = false)
     {
         var folder = Directory.CreateTempSubdirectory("cardinal-rooms-load-");
         var app = await CardinalServer.StartAsync(["--urls", "http://127.0.0.1:0"], builder =>
@@ -40,7 +40,10 @@ public static class CardinalRun
             var url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var players = await ConnectAsync(app, url, settings.Rooms * 4);
             await SeatAsync(players, settings.Rooms);
-            var result = Measure(players, settings);
+            await using var attack = hostile ? await HostileClients.StartAsync(app, url, settings.Rooms) : null;
+            var result = Measure(players, settings, hostile ? "with hostiles" : "Cardinal rooms");
+            if (attack is not null)
+                Console.WriteLine($"hostile clients: {attack.Summary()}");
             foreach (var player in players)
                 await player.Client.DisposeAsync();
             return result;
@@ -54,6 +57,22 @@ public static class CardinalRun
         }
     }
 
+    /// <summary>A new account's bearer token.</summary>
+    internal static async Task<(int AccountId, string Token)> NewAccountAsync(WebApplication app, string phone)
+    {
+        await using var scope = app.Services.CreateAsyncScope();
+        var account = await scope.ServiceProvider.GetRequiredService<AccountService>().FindOrCreateByPhoneAsync(phone, CancellationToken.None);
+        return (account.Id, await IssueTokenAsync(app, account.Id));
+    }
+
+    /// <summary>Another bearer token of an account.</summary>
+    internal static async Task<string> IssueTokenAsync(WebApplication app, int accountId)
+    {
+        await using var scope = app.Services.CreateAsyncScope();
+        return await scope.ServiceProvider.GetRequiredService<AccessTokens>()
+            .IssueAsync(accountId, new DeviceInfo("I", "", "load", "load", "load", "1.0"), CancellationToken.None);
+    }
+
     private static async Task<List<Player>> ConnectAsync(WebApplication app, string url, int count)
     {
         var players = new List<Player>(count);
@@ -65,7 +84,7 @@ public static class CardinalRun
             var token = await scope.ServiceProvider.GetRequiredService<AccessTokens>()
                 .IssueAsync(account.Id, new DeviceInfo("I", "", "load", "load", "load", "1.0"), CancellationToken.None);
             var player = new Player($"load-{i}");
-            player.Client.Connect(url, token, player.UserId, player.UserId);
+            player.Client.Connect(url, token, "", player.UserId);
             players.Add(player);
         }
         await PumpUntil(players, () => players.All(p => p.Client.State == ClientState.ConnectedToMaster), "every client connected");
@@ -74,17 +93,18 @@ public static class CardinalRun
 
     private static async Task SeatAsync(List<Player> players, int rooms)
     {
-        var options = new RoomOptions { MaxPlayers = 4, PlayerTtlMilliseconds = 60000 };
+        // Room for a fifth member: the hostile run seats a client that stops reading beside the four.
+        var options = new RoomOptions { MaxPlayers = 5, PlayerTtlMilliseconds = 60000 };
         for (var r = 0; r < rooms; r++)
             players[r * 4].Client.CreateRoom($"load-room-{r}", options);
         await PumpUntil(players, () => Enumerable.Range(0, rooms).All(r => players[r * 4].Client.InRoom), "every room created");
         for (var r = 0; r < rooms; r++)
             for (var p = 1; p < 4; p++)
                 players[r * 4 + p].Client.JoinRoom($"load-room-{r}");
-        await PumpUntil(players, () => players.All(p => p.Client.InRoom && p.Client.Players.Count == 4), "every room full");
+        await PumpUntil(players, () => players.All(p => p.Client.InRoom && p.Client.Players.Count == 4), "every room seated");
     }
 
-    private static LoadResult Measure(List<Player> players, LoadSettings settings)
+    private static LoadResult Measure(List<Player> players, LoadSettings settings, string name)
     {
         var interval = (long)(Stopwatch.Frequency / settings.Rate);
         var start = Stopwatch.GetTimestamp();
@@ -99,7 +119,7 @@ public static class CardinalRun
         threads.ForEach(t => t.Join());
         var latencies = loops.SelectMany(l => l.Latencies).ToList();
         latencies.Sort();
-        return new LoadResult("Cardinal rooms", players.Count, loops.Sum(l => l.Delivered), settings.Seconds,
+        return new LoadResult(name, players.Count, loops.Sum(l => l.Delivered), settings.Seconds,
             LoadResult.Quantile(latencies, 0.5), LoadResult.Quantile(latencies, 0.99));
     }
 

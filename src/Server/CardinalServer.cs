@@ -10,6 +10,7 @@ using Cardinal.Server.Rewards;
 using Cardinal.Server.Rooms;
 using Cardinal.Server.SignIn;
 using Cardinal.Server.Sms;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
@@ -39,9 +40,15 @@ public static class CardinalServer
         });
         if (string.IsNullOrEmpty(builder.Configuration["urls"]))
             builder.WebHost.UseUrls(DefaultUrl);
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = 1024 * 1024);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Limits.MaxRequestBodySize = 1024 * 1024;
+            kestrel.Limits.MaxRequestHeadersTotalSize = ErrorEnvelopes.TransportMaxHeaderBytes;
+            kestrel.Limits.MaxRequestHeaderCount = ErrorEnvelopes.TransportMaxHeaderCount;
+        });
 
-        AddHost(builder.Services);
+        AddHost(builder.Services, builder.Configuration);
+        AddLogFilters(builder.Logging);
         builder.Services.AddCardinalData();
         builder.Services.AddCoins();
         builder.Services.AddSms();
@@ -55,7 +62,11 @@ public static class CardinalServer
         builder.AddRooms();
 
         var app = builder.Build();
+        // With no proxy configured the middleware would believe every caller, so it runs only for configured ones.
+        if (app.Services.GetRequiredService<Microsoft.Extensions.Options.IOptions<ForwardedHeadersOptions>>().Value.KnownProxies.Count > 0)
+            app.UseForwardedHeaders();
         app.UseExceptionHandler();
+        app.UseErrorEnvelopes();
         app.UseAuthentication();
         app.UseAuthorization();
         app.MapOpenApi("/openapi");
@@ -75,16 +86,48 @@ public static class CardinalServer
         return app;
     }
 
-    /// <summary>Builds the host and starts listening; stop it with StopAsync and dispose it when done.</summary>
+    /// <summary>
+    /// Builds the host as the desktop game embeds it in its own process and starts listening; stop it with
+    /// StopAsync and dispose it when done. Embedded, the development stand-ins run (see <see cref="ServerOptions.Embedded"/>).
+    /// </summary>
     public static async Task<WebApplication> StartAsync(string[] args, Action<WebApplicationBuilder>? configure = null, CancellationToken cancellationToken = default)
     {
-        var app = BuildApp(args, configure);
+        var app = BuildApp(args, builder =>
+        {
+            builder.Configuration.AddInMemoryCollection([new($"{ServerOptions.Section}:{nameof(ServerOptions.Embedded)}", "true")]);
+            configure?.Invoke(builder);
+        });
         await app.StartAsync(cancellationToken);
         return app;
     }
 
-    private static void AddHost(IServiceCollection services)
+    /// <summary>
+    /// Categories that write a line per message or per grain call at Information; left alone they write megabytes
+    /// a second for one busy client. A setting of a more specific category (Logging:LogLevel) still applies.
+    /// </summary>
+    private static void AddLogFilters(ILoggingBuilder logging)
     {
+        logging.AddFilter("Orleans", LogLevel.Warning);
+        logging.AddFilter("Microsoft.Orleans", LogLevel.Warning);
+        logging.AddFilter("Microsoft.AspNetCore.SignalR", LogLevel.Warning);
+        logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Warning);
+        logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        logging.AddFilter("Microsoft.EntityFrameworkCore", LogLevel.Warning);
+        logging.AddFilter("System.Net.Http.HttpClient", LogLevel.Warning);
+    }
+
+    private static void AddHost(IServiceCollection services, IConfiguration configuration)
+    {
+        services.Configure<ForwardedHeadersOptions>(options =>
+        {
+            // Only the configured proxies are believed; without any, a caller's own address always counts.
+            options.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
+            options.KnownProxies.Clear();
+            options.KnownIPNetworks.Clear();
+            var proxies = configuration.GetSection($"{ServerOptions.Section}:{nameof(ServerOptions.TrustedProxies)}").Get<string?[]>() ?? [];
+            foreach (var proxy in proxies.Where(p => !string.IsNullOrWhiteSpace(p)))
+                options.KnownProxies.Add(System.Net.IPAddress.Parse(proxy!.Trim()));
+        });
         services.TryAddSingleton(TimeProvider.System);
         services.AddOptions<ServerOptions>().BindConfiguration(ServerOptions.Section);
         services.AddOptions<HostOptions>().Configure<Microsoft.Extensions.Options.IOptions<ServerOptions>>(

@@ -149,19 +149,21 @@ public sealed class RoomCallTests(FastRoomsServer server) : IClassFixture<FastRo
         await inRoom.CreateAsync("friends-room", Four);
         await using var idle = await server.ConnectAsync("friend-idle");
         await using var asker = await server.ConnectAsync("friend-asker");
-        Assert.True(asker.Client.FindFriends(["friend-idle", "nobody-at-all", "friend-in-room"]));
+        // Players are found by their accounts' ids, the ids their greetings were bound to.
+        var (idleId, inRoomId) = (idle.Client.UserId, inRoom.Client.UserId);
+        Assert.True(asker.Client.FindFriends([idleId, "999999999", inRoomId]));
         await asker.UntilAsync(() => asker.Friends is not null, "friend list");
         Assert.Equal(
-            [("friend-idle", true, ""), ("nobody-at-all", false, ""), ("friend-in-room", true, "friends-room")],
+            [(idleId, true, ""), ("999999999", false, ""), (inRoomId, true, "friends-room")],
             asker.Friends!.Select(f => (f.UserId, f.IsOnline, f.RoomName)));
 
         await idle.DisposeAsync();
         inRoom.Client.LeaveRoom();
         await inRoom.UntilAsync(() => !inRoom.Client.InRoom, "left");
         await TestPlayer.Settle(0.3, asker);
-        asker.Client.FindFriends(["friend-idle", "friend-in-room"]);
+        asker.Client.FindFriends([idleId, inRoomId]);
         var before = asker.Friends;
         await asker.UntilAsync(() => !ReferenceEquals(asker.Friends, before), "second friend list");
-        Assert.Equal([("friend-idle", false, ""), ("friend-in-room", true, "")], asker.Friends!.Select(f => (f.UserId, f.IsOnline, f.RoomName)));
+        Assert.Equal([(idleId, false, ""), (inRoomId, true, "")], asker.Friends!.Select(f => (f.UserId, f.IsOnline, f.RoomName)));
     }
 }

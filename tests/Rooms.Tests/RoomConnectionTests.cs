@@ -21,7 +21,7 @@ public sealed class RoomConnectionTests(RoomsServer server) : IClassFixture<Room
         await using var host = await server.ConnectAsync("reconnect-host");
         await host.CreateAsync("reconnect-room", Room);
         await using var guest = new TestPlayer("reconnect-guest", QuickReconnect);
-        guest.Client.Connect(proxy.Url, await server.NewTokenAsync(), "reconnect-guest", "guest");
+        guest.Client.Connect(proxy.Url, await server.NewTokenAsync(), "", "guest");
         await guest.UntilAsync(() => guest.Client.State == ClientState.ConnectedToMaster, "connected through the proxy");
         await guest.JoinAsync("reconnect-room");
         guest.Events.Clear();
@@ -42,7 +42,7 @@ public sealed class RoomConnectionTests(RoomsServer server) : IClassFixture<Room
     {
         await using var proxy = new TcpProxy(server.Url);
         await using var player = new TestPlayer("reconnect-lobby", QuickReconnect);
-        player.Client.Connect(proxy.Url, await server.NewTokenAsync(), "reconnect-lobby", "lobby");
+        player.Client.Connect(proxy.Url, await server.NewTokenAsync(), "", "lobby");
         await player.UntilAsync(() => player.Client.State == ClientState.ConnectedToMaster, "connected");
         player.Client.JoinLobby();
         await player.UntilAsync(() => player.Client.InLobby, "lobby");

@@ -98,20 +98,20 @@ public sealed class RoomLifecycleTests(RoomsServer server) : IClassFixture<Rooms
         await host.CreateAsync("seat-room", Public(maxPlayers: 3, ttl: 30000));
         var token = await server.NewTokenAsync();
         var guest = new TestPlayer("guest-4");
-        guest.Client.Connect(server.Url, token, "guest-4", "guest");
+        guest.Client.Connect(server.Url, token, "", "guest");
         await guest.UntilAsync(() => guest.Client.State == ClientState.ConnectedToMaster, "connected");
         await guest.JoinAsync("seat-room");
         await guest.DisposeAsync();
         await host.UntilAsync(() => host.Client.CurrentRoom!.GetPlayer(2)?.IsInactive == true, "guest inactive");
         Assert.Equal(2, host.Client.CurrentRoom!.PlayerCount);
 
-        // Another account, even greeting with the same user id, cannot rejoin as that player.
+        // Another account cannot rejoin as that player.
         await using var impostor = await server.ConnectAsync("guest-4");
         Assert.Equal(RoomErrorCode.NotInactiveInRoom, await impostor.JoinRefusedAsync(c => c.RejoinRoom("seat-room")));
 
         // The same account must rejoin rather than join a second seat.
         await using var same = new TestPlayer("guest-4");
-        same.Client.Connect(server.Url, token, "guest-4", "guest");
+        same.Client.Connect(server.Url, token, "", "guest");
         await same.UntilAsync(() => same.Client.State == ClientState.ConnectedToMaster, "connected again");
         Assert.Equal(RoomErrorCode.AlreadyInRoom, await same.JoinRefusedAsync(c => c.JoinRoom("seat-room")));
         Assert.True(same.Client.RejoinRoom("seat-room"));
@@ -127,7 +127,7 @@ public sealed class RoomLifecycleTests(RoomsServer server) : IClassFixture<Rooms
         await host.CreateAsync("ttl-room", Public(maxPlayers: 3, ttl: 1500));
 
         var guest = new TestPlayer("guest-5");
-        guest.Client.Connect(server.Url, token, "guest-5", "guest");
+        guest.Client.Connect(server.Url, token, "", "guest");
         await guest.UntilAsync(() => guest.Client.State == ClientState.ConnectedToMaster, "connected");
         await guest.JoinAsync("ttl-room");
         Assert.Equal(2, guest.Client.LocalPlayer.Number);
@@ -135,7 +135,7 @@ public sealed class RoomLifecycleTests(RoomsServer server) : IClassFixture<Rooms
         await host.UntilAsync(() => host.Client.CurrentRoom!.GetPlayer(2)?.IsInactive == true, "guest inactive");
 
         await using var back = new TestPlayer("guest-5");
-        back.Client.Connect(server.Url, token, "guest-5", "guest");
+        back.Client.Connect(server.Url, token, "", "guest");
         await back.UntilAsync(() => back.Client.State == ClientState.ConnectedToMaster, "connected again");
         Assert.True(back.Client.RejoinRoom("ttl-room"));
         await back.UntilAsync(() => back.Client.InRoom, "rejoined");
@@ -148,7 +148,7 @@ public sealed class RoomLifecycleTests(RoomsServer server) : IClassFixture<Rooms
         Assert.Contains("gone 2", host.Events);
 
         await using var late = new TestPlayer("guest-5");
-        late.Client.Connect(server.Url, token, "guest-5", "guest");
+        late.Client.Connect(server.Url, token, "", "guest");
         await late.UntilAsync(() => late.Client.State == ClientState.ConnectedToMaster, "connected late");
         Assert.Equal(RoomErrorCode.NotInactiveInRoom, await late.JoinRefusedAsync(c => c.RejoinRoom("ttl-room")));
     }

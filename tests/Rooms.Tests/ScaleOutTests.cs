@@ -50,7 +50,7 @@ public sealed class ScaleOutTests : IAsyncLifetime
     private async Task<TestPlayer> ConnectToOtherAsync(string userId)
     {
         var player = new TestPlayer(userId);
-        player.Client.Connect(_other!.Url, await _servers[0].NewTokenAsync(), userId, userId);
+        player.Client.Connect(_other!.Url, await _servers[0].NewTokenAsync(), "", userId);
         await player.UntilAsync(() => player.Client.State == Cardinal.Platform.Rooms.ClientState.ConnectedToMaster, "connected to the other server");
         return player;
     }
@@ -94,7 +94,7 @@ public sealed class ScaleOutTests : IAsyncLifetime
         // Properties and presence across servers too.
         b.Client.SetRoomProperties(new Dictionary<string, RoomValue> { ["deckcard"] = RoomValue.Of(new[] { 9, 8 }) });
         await a.UntilAsync(() => a.Client.CurrentRoom!.CustomProperties.ContainsKey("deckcard"), "property across servers", 10, b);
-        watcher.Client.FindFriends(["redis-a", "redis-b"]);
+        watcher.Client.FindFriends([a.Client.UserId, b.Client.UserId]);
         await watcher.UntilAsync(() => watcher.Friends is not null, "friends");
         Assert.All(watcher.Friends!, f => Assert.Equal((true, "redis-room"), (f.IsOnline, f.RoomName)));
 

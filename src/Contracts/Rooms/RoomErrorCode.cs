@@ -35,4 +35,6 @@ public enum RoomErrorCode
     InvalidOptions = 14,
     /// <summary>The service failed while handling the request; nothing changed.</summary>
     ServiceError = 15,
+    /// <summary>The account holds as many connections, rooms or inactive seats as the service allows one account.</summary>
+    LimitReached = 16,
 }

@@ -137,7 +137,8 @@ public sealed partial class PhotonManager : Component, IRoomCallbacks, IRoomIden
         if (ServerUrl.Length == 0 || token.Length == 0) return false;
         _lastTokenTried = token;
         var name = DatabaseScript.GetDataWithoutKey("PlayerName", "");
-        var userId = _authUserId.Length > 0 ? _authUserId : name;
+        // The service names the connection after the account the token belongs to; an empty id asks for exactly that.
+        var userId = _authUserId;
         return RoomClient.Connect(ServerUrl, token, userId, homeScript?.nameTxt?.Content is { Length: > 0 } shown ? shown : name);
     }
 
@@ -152,7 +153,9 @@ public sealed partial class PhotonManager : Component, IRoomCallbacks, IRoomIden
     /// <inheritdoc/>
     public void SetAuthUserId(string userId)
     {
-        _authUserId = userId ?? "";
+        // Only the account's own id is accepted by the service: with none known yet, the service's choice stands.
+        if (string.IsNullOrEmpty(userId)) return;
+        _authUserId = userId;
         // The id is fixed per connection: a client outside any room connects again under the new one.
         if (Client is { IsConnected: true, InRoom: false } client && client.UserId != _authUserId && client.State == ClientState.ConnectedToMaster)
         {

@@ -98,14 +98,15 @@ public sealed partial class HomeScript : UISystem.Screen
         _subscribed = null;
     }
 
-    /// <summary>Shows the name; when connected, it also becomes the room nickname (and, before the first restart, the room user id).</summary>
+    /// <summary>Shows the name; when connected, it also becomes the room nickname (and, before the first restart, the account id becomes the room user id).</summary>
     public void GetName(string name)
     {
         if (nameTxt is not null) nameTxt.Content = name;
         if (roomService is not { IsConnected: true } room) return;
         room.SetNickName(name);
-        // The friends list finds players by this id, so it follows the name from launch on.
-        if (SplashScript.isLoading) room.SetAuthUserId(name);
+        // The friends list finds players by this id. The service accepts only the account's own backend id
+        // (a display name would let anyone appear online as someone else), so that is what is given.
+        if (SplashScript.isLoading) room.SetAuthUserId(DatabaseScript.GetDataWithoutKey("Playerid", ""));
     }
 
     /// <summary>Shows the balance in plain decimal.</summary>

@@ -20,6 +20,7 @@ public static partial class ProfileRules
         email.Length == 0 || (email.Length <= MaxEmailLength && EmailPattern().IsMatch(email));
 
     [GeneratedRegex(@"^(([\w-]+\.)+[\w-]+|([a-zA-Z]{1}|[\w-]{2,}))@((([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])\.([0-1]?[0-9]{1,2}|25[0-5]|2[0-4][0-9])){1}|([a-zA-Z]+[\w-]+\.)+[a-zA-Z]{2,4})$",
-        RegexOptions.CultureInvariant, matchTimeoutMilliseconds: 250)]
+        // Linear in the input whatever it holds: a backtracking engine spends seconds on crafted addresses.
+        RegexOptions.CultureInvariant | RegexOptions.NonBacktracking)]
     private static partial Regex EmailPattern();
 }

@@ -22,6 +22,11 @@ public static class FormReader
         {
             throw new BadHttpRequestException($"The request form could not be read: {e.Message}", e);
         }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or System.Text.DecoderFallbackException)
+        {
+            // A charset the server does not read (UTF-7, an unknown name) or bytes that are not in it.
+            throw new BadHttpRequestException("The request form is in a character set the server does not read.", StatusCodes.Status415UnsupportedMediaType, e);
+        }
     }
 
     /// <summary>The first value of field <paramref name="name"/>, trimmed; the empty string when absent.</summary>

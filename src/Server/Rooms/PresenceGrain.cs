@@ -1,14 +1,15 @@
 using Cardinal.Contracts.Rooms;
-using Orleans.Placement;
 
 namespace Cardinal.Server.Rooms;
 
 /// <summary>
-/// The presence grain of one user id (as the client greeted with it) keeps the connections online under that id
-/// and the room each is in. Friend lookups ask it whether the user is online and where; it ends when the user's
-/// last connection does.
+/// The presence grain of one user id (the account's id, which the connection greeted with) keeps the connections
+/// online under that id and the room each is in. Friend lookups ask it whether the user is online and where.
+/// While any connection is online it stays in memory; once none is, ordinary idle collection ends it. It never
+/// ends itself: a lookup of an offline player may find many others queued beside it, and each must still get
+/// its answer ("offline") rather than a failure.
 /// </summary>
-[KeepAlive, PreferLocalPlacement]
+[CollectionAgeLimit(Minutes = 2)]
 public sealed class PresenceGrain : Grain, IPresenceGrain
 {
     private readonly Dictionary<string, string> _rooms = new(StringComparer.Ordinal);
@@ -18,6 +19,7 @@ public sealed class PresenceGrain : Grain, IPresenceGrain
     public Task ConnectedAsync(string connectionId)
     {
         _rooms.TryAdd(connectionId, "");
+        DelayDeactivation(Timeout.InfiniteTimeSpan);
         return Task.CompletedTask;
     }
 
@@ -26,7 +28,7 @@ public sealed class PresenceGrain : Grain, IPresenceGrain
     {
         _rooms.Remove(connectionId);
         if (_rooms.Count == 0)
-            DeactivateOnIdle();
+            DelayDeactivation(TimeSpan.Zero);
         return Task.CompletedTask;
     }
 
@@ -48,8 +50,6 @@ public sealed class PresenceGrain : Grain, IPresenceGrain
         var rooms = _rooms.Values.Where(r => r.Length > 0).ToList();
         // With several devices in rooms, the one that entered last is the answer.
         var room = rooms.Contains(_lastRoom) ? _lastRoom : rooms.FirstOrDefault() ?? "";
-        if (_rooms.Count == 0)
-            DeactivateOnIdle();
         return Task.FromResult(new FriendInfo { UserId = this.GetPrimaryKeyString(), IsOnline = _rooms.Count > 0, RoomName = room });
     }
 }

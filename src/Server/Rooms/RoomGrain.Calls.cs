@@ -53,6 +53,14 @@ public sealed partial class RoomGrain
     {
         if (!_byConnection.TryGetValue(connectionId, out var member))
             return NotInRoom();
+        foreach (var (key, value) in properties)
+        {
+            // The stake, the player count and the kind of room are what the backend pays out on: set at creation only.
+            if (RoomRules.FixedProperties.Contains(key) && _properties.GetValueOrDefault(key) != value)
+                return Refusal(RoomErrorCode.NotAllowed, $"Room property \"{key}\" is fixed when the room is created.");
+        }
+        if (ListedSizeAfter(properties) > Limits.MaxLobbyPropertiesBytes)
+            return Refusal(RoomErrorCode.TooLarge, $"The lobby-listed properties would take more than {Limits.MaxLobbyPropertiesBytes} bytes.");
         if (Apply(_properties, properties, Limits.MaxRoomPropertiesBytes) is { } refusal)
             return refusal;
         var everyone = ActiveConnections();
@@ -144,6 +152,19 @@ public sealed partial class RoomGrain
                 target[key] = value;
         }
         return null;
+    }
+
+    /// <summary>The bytes of the lobby-listed properties once <paramref name="changes"/> are written.</summary>
+    private int ListedSizeAfter(Dictionary<string, RoomValue> changes)
+    {
+        var size = 0;
+        foreach (var key in _lobbyProperties)
+        {
+            var value = changes.TryGetValue(key, out var changed) ? changed : _properties.GetValueOrDefault(key);
+            if (!value.IsNull)
+                size += RoomRules.SizeOf(key, value);
+        }
+        return size;
     }
 
     private void PublishToLobby()

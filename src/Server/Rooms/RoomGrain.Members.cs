@@ -35,6 +35,7 @@ public sealed partial class RoomGrain
                 await sender.To(others).MasterClientSwitched(new MasterClientSwitch { PlayerNumber = _master });
         }
         PublishToLobby();
+        ReportSeat(member, SeatState.Active);
         return new JoinOutcome { PlayerNumber = member.Number };
     }
 
@@ -66,6 +67,7 @@ public sealed partial class RoomGrain
                 await sender.To(others).MasterClientSwitched(new MasterClientSwitch { PlayerNumber = _master });
         }
         ScheduleExpiry();
+        ReportSeat(member, SeatState.Active);
         return new JoinOutcome { PlayerNumber = member.Number };
     }
 
@@ -81,6 +83,7 @@ public sealed partial class RoomGrain
         if (_master == member.Number)
             await MoveMasterAsync();
         ScheduleExpiry();
+        ReportSeat(member, SeatState.Inactive);
     }
 
     private async Task RemoveAsync(RoomMember member)
@@ -89,6 +92,7 @@ public sealed partial class RoomGrain
             _byConnection.Remove(connection);
         _players.Remove(member.Number);
         _activeConnections = null;
+        ReportSeat(member, SeatState.Gone);
         var others = ActiveConnections();
         if (others.Length > 0)
             await sender.To(others).PlayerLeft(new PlayerLeft { PlayerNumber = member.Number, BecameInactive = false });
@@ -157,6 +161,10 @@ public sealed partial class RoomGrain
         }
         ScheduleExpiry();
     }
+
+    /// <summary>Tells the player's account where its seat here stands; one way, the room never waits on it.</summary>
+    private void ReportSeat(RoomMember member, SeatState state) =>
+        _ = GrainFactory.GetGrain<IAccountGrain>(member.AccountId).SeatChangedAsync(Name, state);
 
     private string[] ActiveConnections() =>
         _activeConnections ??= [.. _players.Values.Where(p => p.IsActive).Select(p => p.ConnectionId!)];

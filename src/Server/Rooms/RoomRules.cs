@@ -8,6 +8,13 @@ public static class RoomRules
     /// <summary>The most lobby-listed property keys a room may name.</summary>
     public const int MaxLobbyProperties = 32;
 
+    /// <summary>
+    /// Room properties fixed when the room is created: the stake ("Coins"), the number of players the match needs
+    /// ("Totalplayer") and the private and tournament flags. Coins move on them, so no member may rewrite them.
+    /// </summary>
+    public static readonly IReadOnlySet<string> FixedProperties =
+        new HashSet<string>(["Coins", "Totalplayer", "isprivategame", "istournamentgame"], StringComparer.Ordinal);
+
     /// <summary>What is wrong with a room name, or null.</summary>
     public static string? CheckRoomName(string? name, RoomsOptions limits)
     {
@@ -67,6 +74,12 @@ public static class RoomRules
             return (null, fault.Message);
         if (SizeOf(properties) > limits.MaxRoomPropertiesBytes)
             return (null, $"The room's properties take more than {limits.MaxRoomPropertiesBytes} bytes.");
+        var listed = 0;
+        foreach (var key in lobby.Distinct(StringComparer.Ordinal))
+            if (properties.TryGetValue(key, out var value) && !value.IsNull)
+                listed += SizeOf(key, value);
+        if (listed > limits.MaxLobbyPropertiesBytes)
+            return (null, $"The lobby-listed properties take more than {limits.MaxLobbyPropertiesBytes} bytes; a room list shows only a few small values.");
         return (options with
         {
             MaxPlayers = options.MaxPlayers == 0 ? limits.MaxPlayersPerRoom : options.MaxPlayers,

@@ -4,13 +4,19 @@ namespace Cardinal.Server.Rooms;
 /// What the hub knows about one connection: its account (from the token), what it greeted with, and where it is.
 /// The room grain stays the authority on membership; <see cref="RoomName"/> only says where to route requests.
 /// </summary>
-internal sealed class RoomSession(int accountId, ConnectionRateLimiter limiter)
+internal sealed class RoomSession(int accountId, long tokenId, ConnectionRateLimiter limiter)
 {
     /// <summary>The key of the session in the connection's items.</summary>
     public static readonly object ItemKey = typeof(RoomSession);
 
     /// <summary>The account behind the connection's bearer token.</summary>
     public int AccountId { get; } = accountId;
+
+    /// <summary>The token row the connection authenticated with.</summary>
+    public long TokenId { get; } = tokenId;
+
+    /// <summary>When the token was last found live (a timestamp of the hub's clock).</summary>
+    public long TokenCheckedAt { get; set; }
 
     /// <summary>The connection's request budget.</summary>
     public ConnectionRateLimiter Limiter { get; } = limiter;

@@ -1,5 +1,6 @@
 using System.Net;
 using Cardinal.Contracts.Rooms;
+using Cardinal.Server.SignIn;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Orleans.Configuration;
@@ -25,6 +26,7 @@ public static class RoomsFeature
         services.AddOptions<RoomsOptions>().BindConfiguration(RoomsOptions.Section)
             .Validate(o => o.Problem() is null, "Rooms limits are out of range.").ValidateOnStart();
         services.AddSingleton<RoomsSender>();
+        services.AddSingleton<ITokenRevocationListener>(sp => sp.GetRequiredService<RoomsSender>());
         services.AddSingleton<IStartupFilter, AccessTokenFromQuery>();
 
         var signalR = services.AddSignalR(hub =>

@@ -72,7 +72,15 @@ public sealed partial class RoomsHub
         do
         {
             name = generateName ? Guid.NewGuid().ToString("N")[..16] : request.RoomName;
+            var seat = await Account(session).ReserveSeatAsync(name);
+            if (seat.Refusal is { } refusal)
+            {
+                await JoinFailed(operation, refusal.Code, refusal.Message);
+                return;
+            }
             outcome = await Room(name).EnterAsync(request.Mode, joiner, roomOptions);
+            if (outcome.Error != RoomErrorCode.None && seat.IsNew)
+                await Account(session).SeatChangedAsync(name, SeatState.Gone);
         }
         while (generateName && outcome.Error == RoomErrorCode.NameTaken && ++tries < 3);
 
@@ -103,7 +111,7 @@ public sealed partial class RoomsHub
         session.RoomName = "";
         await Presence(session).SetRoomAsync(ConnectionId, "");
         if (error is not null && error.Code != RoomErrorCode.NotInRoom)
-            await Clients.Caller.Refused(error with { Operation = RoomOperation.LeaveRoom });
+            await Caller.Refused(error with { Operation = RoomOperation.LeaveRoom });
     }
 
     /// <summary>Hands the master role to another active player; the master only.</summary>
@@ -129,7 +137,7 @@ public sealed partial class RoomsHub
     }
 
     private Task JoinFailed(RoomOperation operation, RoomErrorCode code, string message) =>
-        Clients.Caller.JoinFailed(new RoomError { Code = code, Message = message, Operation = operation });
+        Caller.JoinFailed(new RoomError { Code = code, Message = message, Operation = operation });
 
     private async Task<bool> InRoom(RoomSession session, RoomOperation operation, string method = "")
     {

@@ -13,7 +13,7 @@ namespace Cardinal.Server.Rooms;
 /// sent without replies: answers and refusals arrive as <see cref="IRoomsClient"/> messages.
 /// </summary>
 [Authorize(AuthenticationSchemes = TokenAuthentication.SchemeName)]
-public sealed partial class RoomsHub(RoomsSilo silo, IOptions<RoomsOptions> options, TimeProvider time, ILogger<RoomsHub> logger)
+public sealed partial class RoomsHub(RoomsSilo silo, RoomsSender sender, IOptions<RoomsOptions> options, TimeProvider time, ILogger<RoomsHub> logger)
     : Hub<IRoomsClient>
 {
     private RoomsOptions Limits => options.Value;
@@ -25,23 +25,30 @@ public sealed partial class RoomsHub(RoomsSilo silo, IOptions<RoomsOptions> opti
 
     private string ConnectionId => Context.ConnectionId;
 
+    /// <summary>This connection's own ordered stream (never the socket itself: see <see cref="ConnectionOutbox"/>).</summary>
+    private IRoomsClient Caller => sender.To(ConnectionId);
+
     /// <inheritdoc />
     public override Task OnConnectedAsync()
     {
         var limiter = new ConnectionRateLimiter(time, Limits.MessagesPerSecond, Limits.MessageBurst);
-        Context.Items[RoomSession.ItemKey] = new RoomSession(Context.User!.AccountId(), limiter);
+        var user = Context.User!;
+        Context.Items[RoomSession.ItemKey] = new RoomSession(user.AccountId(), user.TokenId(), limiter) { TokenCheckedAt = time.GetTimestamp() };
+        sender.Register(Context, user.TokenId());
         return Task.CompletedTask;
     }
 
     /// <inheritdoc />
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
+        sender.Unregister(ConnectionId);
         if (Context.Items[RoomSession.ItemKey] is not RoomSession session)
             return;
         // Each step on its own: a failure in one must not leave the player active in its room or shown online.
         await Quietly("drop from room", () => session.IsInRoom ? Room(session.RoomName).DropAsync(ConnectionId) : Task.CompletedTask);
         await Quietly("leave lobby", () => session.IsInLobby ? Lobby.LeaveAsync(ConnectionId) : Task.CompletedTask);
         await Quietly("presence", () => session.IsGreeted ? Presence(session).DisconnectedAsync(ConnectionId) : Task.CompletedTask);
+        await Quietly("account", () => session.IsGreeted ? Account(session).DisconnectAsync(ConnectionId) : Task.CompletedTask);
     }
 
     /// <summary>Greets the service with the user id and nickname; answered by Welcomed.</summary>
@@ -64,17 +71,25 @@ public sealed partial class RoomsHub(RoomsSilo silo, IOptions<RoomsOptions> opti
                 $"The client speaks protocol {request.ProtocolVersion}; this service speaks {RoomsProtocol.Version}.");
             return;
         }
+        // Friends find a player by this id, so it is the account's own id (the backend's "id"), never a name the
+        // client picks: otherwise anyone could show up online as someone else.
+        var accountUserId = session.AccountId.ToString(CultureInfo.InvariantCulture);
         var userId = (request.UserId ?? "").Trim();
-        if (userId.Length > Limits.MaxUserIdLength || userId.Any(char.IsControl))
+        if (userId.Length > 0 && !string.Equals(userId, accountUserId, StringComparison.Ordinal))
         {
-            await Refuse(RoomOperation.Hello, RoomErrorCode.BadArguments, $"A user id may have at most {Limits.MaxUserIdLength} printable characters.");
+            await Refuse(RoomOperation.Hello, RoomErrorCode.NotAllowed, "The user id must be the signed-in account's id.");
             return;
         }
-        session.UserId = userId.Length > 0 ? userId : session.AccountId.ToString(CultureInfo.InvariantCulture);
+        if (await Account(session).ConnectAsync(ConnectionId) is { } tooMany)
+        {
+            await Caller.Refused(tooMany with { Operation = RoomOperation.Hello });
+            return;
+        }
+        session.UserId = accountUserId;
         session.Nickname = CleanNickname(request.Nickname);
         session.IsGreeted = true;
         await Presence(session).ConnectedAsync(ConnectionId);
-        await Clients.Caller.Welcomed(new Welcome { UserId = session.UserId, Nickname = session.Nickname, MaxPayloadBytes = Limits.MaxPayloadBytes });
+        await Caller.Welcomed(new Welcome { UserId = session.UserId, Nickname = session.Nickname, MaxPayloadBytes = Limits.MaxPayloadBytes });
     }
 
     /// <summary>Joins the default lobby; answered by the whole room list, then changes.</summary>
@@ -117,7 +132,7 @@ public sealed partial class RoomsHub(RoomsSilo silo, IOptions<RoomsOptions> opti
             string.IsNullOrEmpty(id) || id.Length > Limits.MaxUserIdLength
                 ? Task.FromResult(new FriendInfo { UserId = id ?? "" })
                 : Grains.GetGrain<IPresenceGrain>(id).GetAsync()));
-        await Clients.Caller.FriendList(found);
+        await Caller.FriendList(found);
     }
 
     /// <summary>Changes the connection's nickname, in its room too.</summary>
@@ -137,6 +152,8 @@ public sealed partial class RoomsHub(RoomsSilo silo, IOptions<RoomsOptions> opti
 
     private IPresenceGrain Presence(RoomSession session) => Grains.GetGrain<IPresenceGrain>(session.UserId);
 
+    private IAccountGrain Account(RoomSession session) => Grains.GetGrain<IAccountGrain>(session.AccountId);
+
     private string CleanNickname(string? nickname)
     {
         var clean = new string((nickname ?? "").Where(c => !char.IsControl(c)).ToArray()).Trim();
@@ -152,7 +169,7 @@ public sealed partial class RoomsHub(RoomsSilo silo, IOptions<RoomsOptions> opti
     }
 
     private Task Refuse(RoomOperation operation, RoomErrorCode code, string message, string method = "") =>
-        Clients.Caller.Refused(new RoomError { Code = code, Message = message, Operation = operation, Method = method });
+        Caller.Refused(new RoomError { Code = code, Message = message, Operation = operation, Method = method });
 
     /// <summary>Sends a grain's refusal to the caller; a room that no longer holds this connection clears the session's room.</summary>
     private Task Answer(RoomSession session, RoomOperation operation, RoomError? error)
@@ -161,7 +178,7 @@ public sealed partial class RoomsHub(RoomsSilo silo, IOptions<RoomsOptions> opti
             return Task.CompletedTask;
         if (error.Code == RoomErrorCode.NotInRoom)
             session.RoomName = "";
-        return Clients.Caller.Refused(error with { Operation = operation });
+        return Caller.Refused(error with { Operation = operation });
     }
 
     private async Task Quietly(string step, Func<Task> work)

@@ -27,6 +27,24 @@ public sealed class RoomsOptions
     /// <summary>The longest property key.</summary>
     public int MaxPropertyKeyLength { get; set; } = 64;
 
+    /// <summary>The most lobby-listed bytes one room may carry (what a room list shows, not the room's state).</summary>
+    public int MaxLobbyPropertiesBytes { get; set; } = 512;
+
+    /// <summary>Messages waiting for one connection; a connection whose queue is full does not read and is dropped.</summary>
+    public int MaxQueuedMessagesPerConnection { get; set; } = 1024;
+
+    /// <summary>Greeted connections one account may hold at once.</summary>
+    public int MaxConnectionsPerAccount { get; set; } = 4;
+
+    /// <summary>Rooms one account may be a player of at once, inactive seats included.</summary>
+    public int MaxRoomsPerAccount { get; set; } = 8;
+
+    /// <summary>Inactive seats (kept for the room's time-to-live) one account may hold at once.</summary>
+    public int MaxInactiveSeatsPerAccount { get; set; } = 4;
+
+    /// <summary>How often an open connection's token is checked again, in seconds (a revoked or expired one ends it).</summary>
+    public int TokenCheckSeconds { get; set; } = 30;
+
     /// <summary>Requests each connection may send per second, on average.</summary>
     public double MessagesPerSecond { get; set; } = 100;
 
@@ -72,6 +90,9 @@ public sealed class RoomsOptions
         if (MaxPlayersPerRoom <= 0 || MaxPlayerTtlMilliseconds < 0 || MaxRoomNameLength <= 0 || MaxNicknameLength <= 0
             || MaxUserIdLength <= 0 || MaxFriendsPerLookup <= 0 || LobbyUpdateMilliseconds <= 0)
             return "Rooms room, name and lobby limits must be positive.";
+        if (MaxLobbyPropertiesBytes <= 0 || MaxQueuedMessagesPerConnection <= 0 || MaxConnectionsPerAccount <= 0
+            || MaxRoomsPerAccount <= 0 || MaxInactiveSeatsPerAccount < 0 || TokenCheckSeconds <= 0)
+            return "Rooms lobby, queue, account and token limits must be positive.";
         if (KeepAliveSeconds <= 0 || ClientTimeoutSeconds < 2 * KeepAliveSeconds)
             return "Rooms:ClientTimeoutSeconds must be at least twice Rooms:KeepAliveSeconds.";
         return null;

@@ -54,6 +54,13 @@ public sealed class AccessTokens(CardinalDbContext db, TimeProvider time, IOptio
         return found is null ? null : (found.AccountId, found.Id);
     }
 
+    /// <summary>Whether token row <paramref name="tokenId"/> is still live (neither revoked nor expired).</summary>
+    public Task<bool> IsLiveAsync(long tokenId, CancellationToken cancellationToken)
+    {
+        var now = time.GetUtcNow();
+        return db.AccessTokens.AsNoTracking().AnyAsync(t => t.Id == tokenId && t.RevokedAt == null && t.ExpiresAt > now, cancellationToken);
+    }
+
     /// <summary>Revokes token row <paramref name="tokenId"/>; it is refused from now on.</summary>
     public Task RevokeAsync(long tokenId, CancellationToken cancellationToken)
     {

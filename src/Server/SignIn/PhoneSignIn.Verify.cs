@@ -17,7 +17,10 @@ public sealed partial class PhoneSignIn
             return RefuseCode("Please Enter Valid Mobile Number...");
         if (form.Otp.Length != 4 || !form.Otp.All(char.IsAsciiDigit))
             return RefuseCode("Please enter the 4-digit code.");
-        var refusal = CheckPhone(phone, ApiStatus.SignInRefused) ?? await CheckWrongCodesAsync(phone, ApiStatus.SignInRefused, cancellationToken);
+        var requester = WrongCodesKey(phone, client, form.DeviceToken);
+        var refusal = CheckPhone(phone, ApiStatus.SignInRefused)
+            ?? CheckRequesterWrongCodes(requester)
+            ?? await CheckWrongCodesAsync(phone, ApiStatus.SignInRefused, cancellationToken);
         if (refusal is not null)
             return refusal;
 
@@ -32,6 +35,7 @@ public sealed partial class PhoneSignIn
 
         if (!hasher.Matches(phone, state.CodeNumber, form.Otp, state.CodeHash))
         {
+            limiter.Count(requester, Day);
             db.SignInEvents.Add(new SignInEvent { Phone = phone, Kind = SignInEventKind.WrongCode, At = now });
             await db.SaveChangesAsync(cancellationToken);
             db.ChangeTracker.Clear();
@@ -53,6 +57,19 @@ public sealed partial class PhoneSignIn
         var token = await tokens.IssueAsync(account.Id, form.Device, cancellationToken);
         logger.LogInformation("Account {AccountId} signed in by phone", account.Id);
         return ApiReply<PlayerData>.Ok(await views.PlayerAsync(account, token, cancellationToken), "Signed in successfully.");
+    }
+
+    /// <summary>Who is trying codes for the number: the client address and the device, so one requester's failures lock out only that requester.</summary>
+    private static string WrongCodesKey(string phone, IPAddress? client, string device)
+    {
+        var address = client?.IsIPv4MappedToIPv6 == true ? client.MapToIPv4() : client;
+        return $"wrong:{phone}|{address?.ToString() ?? "unknown"}|{DeviceText.Bound(device)}";
+    }
+
+    private ApiRefusal? CheckRequesterWrongCodes(string requester)
+    {
+        var wait = limiter.WaitFor(requester, Rules.MaxWrongCodesPerRequesterPerDay, Day);
+        return wait is { } w ? Refuse(ApiStatus.SignInRefused, w, "wrong codes per day from one requester", "Too many wrong codes for this number.") : null;
     }
 
     /// <summary>Counts one try against the code before it is compared, so concurrent tries can never exceed the allowance.</summary>

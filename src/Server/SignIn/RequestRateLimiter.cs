@@ -38,6 +38,31 @@ public sealed class RequestRateLimiter(TimeProvider time)
         return refusal;
     }
 
+    /// <summary>How long until <paramref name="key"/> is below <paramref name="limit"/> events in the window; null when it is now. Counts nothing.</summary>
+    public TimeSpan? WaitFor(string key, int limit, TimeSpan window)
+    {
+        if (!_windows.TryGetValue(key, out var times))
+            return null;
+        var now = time.GetUtcNow();
+        lock (times)
+        {
+            while (times.Count > 0 && times.Peek() <= now - window)
+                times.Dequeue();
+            return times.Count >= limit ? times.ElementAt(times.Count - limit) + window - now : null;
+        }
+    }
+
+    /// <summary>Counts one event for <paramref name="key"/> without a limit (read back with <see cref="WaitFor"/>).</summary>
+    public void Count(string key, TimeSpan window)
+    {
+        var now = time.GetUtcNow();
+        var times = _windows.GetOrAdd(key, _ => new Queue<DateTimeOffset>());
+        lock (times)
+            times.Enqueue(now);
+        if (_windows.Count > SweepThreshold)
+            Sweep(now, window);
+    }
+
     private void Sweep(DateTimeOffset now, TimeSpan window)
     {
         foreach (var (key, times) in _windows)

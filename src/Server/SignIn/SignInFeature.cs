@@ -15,7 +15,7 @@ public static class SignInFeature
         services.AddOptions<SignInOptions>().BindConfiguration(SignInOptions.Section)
             .Validate(o => o.MaxAttemptsPerCode > 0 && o.CodeLifetimeSeconds > 0 && o.TokenLifetimeDays > 0
                 && o.RequestsPerPhone > 0 && o.RequestsPerAddress > 0 && o.RequestWindowSeconds > 0
-                && o.MaxCodesPerPhonePerDay > 0 && o.MaxWrongCodesPerPhonePerDay > 0 && o.CodeIntervalSeconds >= 0,
+                && o.MaxCodesPerPhonePerDay > 0 && o.MaxWrongCodesPerPhonePerDay > 0 && o.MaxWrongCodesPerRequesterPerDay > 0 && o.CodeIntervalSeconds >= 0,
                 "SignIn limits and lifetimes must be positive.")
             .ValidateOnStart();
         services.AddSingleton<CodeHasher>();
@@ -47,9 +47,13 @@ public static class SignInFeature
             .Accepts<ResendOtpForm>(FormContentType)
             .WithSummary("Sends a new code for a sign-in started with login.");
 
-        api.MapGet("/logout", async (ClaimsPrincipal user, AccessTokens tokens, CancellationToken cancellationToken) =>
+        api.MapGet("/logout", async (ClaimsPrincipal user, AccessTokens tokens, IEnumerable<ITokenRevocationListener> listeners, CancellationToken cancellationToken) =>
             {
-                await tokens.RevokeAsync(user.TokenId(), cancellationToken);
+                var tokenId = user.TokenId();
+                await tokens.RevokeAsync(tokenId, cancellationToken);
+                // What the token still has open ends with it (other servers find out at their next token check).
+                foreach (var listener in listeners)
+                    listener.OnRevoked(tokenId);
                 return ApiReply<EmptyData>.Ok(EmptyData.Instance, "Logged out successfully.");
             })
             .RequireAuthorization()

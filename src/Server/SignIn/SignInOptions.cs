@@ -10,8 +10,16 @@ public sealed class SignInOptions
     public int CodeLifetimeSeconds { get; set; } = 300;
     /// <summary>Tries allowed against one code; the next try is refused even with the right code.</summary>
     public int MaxAttemptsPerCode { get; set; } = 5;
-    /// <summary>Wrong codes allowed per phone number in any 24 hours.</summary>
-    public int MaxWrongCodesPerPhonePerDay { get; set; } = 20;
+    /// <summary>
+    /// Wrong codes allowed per phone number from one requester (its client address and device) in any 24 hours;
+    /// beyond it that requester is locked out of the number, and nobody else is.
+    /// </summary>
+    public int MaxWrongCodesPerRequesterPerDay { get; set; } = 20;
+    /// <summary>
+    /// Wrong codes allowed per phone number from everyone together in any 24 hours, far above one requester's
+    /// share so that strangers' failures do not lock the owner out (NIST SP 800-63B allows up to 100).
+    /// </summary>
+    public int MaxWrongCodesPerPhonePerDay { get; set; } = 100;
     /// <summary>The shortest time between two codes for one number.</summary>
     public int CodeIntervalSeconds { get; set; } = 60;
     /// <summary>Codes sent per phone number in any 24 hours.</summary>

@@ -6,8 +6,18 @@ public sealed class SmsOptions
     /// <summary>The configuration section name.</summary>
     public const string Section = "Sms";
 
-    /// <summary>"Development" keeps messages for the player's own game window (GET /dev/sms on loopback); "Http" posts them to <see cref="HttpUrl"/>.</summary>
-    public string Provider { get; set; } = SmsProviders.Development;
+    /// <summary>
+    /// "Development" keeps messages for the player's own game window (GET /dev/sms on loopback); "Http" posts them to
+    /// <see cref="HttpUrl"/>. Empty: "Development" where the stand-in may run (the server embedded in the game, or the
+    /// Development environment), otherwise none, and the server does not start.
+    /// </summary>
+    public string Provider { get; set; } = "";
+
+    /// <summary>
+    /// Lets the development stand-in run in a standalone server outside the Development environment. Anyone who
+    /// reaches /dev/sms from the server's machine reads every code there, so set it only where nobody else can.
+    /// </summary>
+    public bool AllowDevelopmentInProduction { get; set; }
 
     /// <summary>The sender shown with each message.</summary>
     public string SenderName { get; set; } = "Cardinal";

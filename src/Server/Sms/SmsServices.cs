@@ -1,4 +1,5 @@
 using System.Net;
+using Cardinal.Server.Hosting;
 using Microsoft.Extensions.Options;
 
 namespace Cardinal.Server.Sms;
@@ -10,10 +11,22 @@ public static class SmsServices
     public static IServiceCollection AddSms(this IServiceCollection services)
     {
         services.AddOptions<SmsOptions>().BindConfiguration(SmsOptions.Section)
-            .Validate(o => o.IsDevelopment || string.Equals(o.Provider, SmsProviders.Http, StringComparison.OrdinalIgnoreCase),
+            .PostConfigure<IHostEnvironment, IOptions<ServerOptions>>((sms, environment, server) =>
+            {
+                if (sms.Provider.Length == 0 && StandInsAllowed(environment, server.Value))
+                    sms.Provider = SmsProviders.Development;
+            })
+            .Validate(o => o.Provider.Length > 0,
+                "No SMS provider: set Sms:Provider to \"Http\" with Sms:HttpUrl (the development stand-in runs only inside the game or in the Development environment).")
+            .Validate(o => o.Provider.Length == 0 || o.IsDevelopment || string.Equals(o.Provider, SmsProviders.Http, StringComparison.OrdinalIgnoreCase),
                 "Sms:Provider must be \"Development\" or \"Http\".")
-            .Validate(o => o.IsDevelopment || Uri.TryCreate(o.HttpUrl, UriKind.Absolute, out _),
+            .Validate(o => o.Provider.Length == 0 || o.IsDevelopment || Uri.TryCreate(o.HttpUrl, UriKind.Absolute, out _),
                 "Sms:Provider is Http, so Sms:HttpUrl must be an absolute address.")
+            .Validate<IHostEnvironment, IOptions<ServerOptions>>(
+                (o, environment, server) => !o.IsDevelopment || o.AllowDevelopmentInProduction || StandInsAllowed(environment, server.Value),
+                "Sms:Provider is Development, which hands every sign-in code to anyone who can reach /dev/sms from this machine " +
+                "(behind a reverse proxy: anyone). Outside the Development environment set Sms:Provider to \"Http\", or set " +
+                "Sms:AllowDevelopmentInProduction to true where nobody else can reach the server.")
             .ValidateOnStart();
         services.AddSingleton<DevelopmentSmsOutbox>();
         services.AddSingleton<DevelopmentSmsSender>();
@@ -26,14 +39,23 @@ public static class SmsServices
         return services;
     }
 
+    /// <summary>Where the development stand-ins may run: inside the desktop game, or in the Development environment.</summary>
+    public static bool StandInsAllowed(IHostEnvironment environment, ServerOptions server) =>
+        server.Embedded || environment.IsDevelopment();
+
     /// <summary>
     /// Maps GET /dev/sms?device_id=… when the development provider is in force: the device's waiting messages
     /// as [{from, text, sent_at}], removed once fetched. Only callers on this machine are answered.
     /// </summary>
     public static void MapDevSms(this WebApplication app)
     {
-        if (!app.Services.GetRequiredService<IOptions<SmsOptions>>().Value.IsDevelopment)
+        var sms = app.Services.GetRequiredService<IOptions<SmsOptions>>().Value;
+        if (!sms.IsDevelopment)
             return;
+        if (!StandInsAllowed(app.Environment, app.Services.GetRequiredService<IOptions<ServerOptions>>().Value))
+            app.Logger.LogWarning(
+                "The development SMS stand-in runs in the {Environment} environment because Sms:AllowDevelopmentInProduction is set: " +
+                "anyone who reaches /dev/sms from this machine reads every sign-in code", app.Environment.EnvironmentName);
         app.MapGet("/dev/sms", (HttpContext context, DevelopmentSmsOutbox outbox) =>
         {
             var remote = context.Connection.RemoteIpAddress;

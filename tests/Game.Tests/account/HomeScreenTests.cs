@@ -73,7 +73,7 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_name_event_reaches_the_room_service_only_when_connected_and_its_user_id_only_before_the_first_restart()
+    public void A_name_event_reaches_the_room_service_only_when_connected_and_its_account_id_as_user_id_only_before_the_first_restart()
     {
         var room = new RecordingRoom();
         _scene.Home.roomService = room;
@@ -85,8 +85,10 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal(["nick:On"], room.Calls);
 
         SplashScript.isLoading = true;
+        DatabaseScript.SetDataWithoutKey("Playerid", "42", true);
         _scene.Api.SetName("First");
-        Assert.Equal(["nick:On", "nick:First", "user:First"], room.Calls);
+        // The user id is the account's id, never the name: the service refuses any other.
+        Assert.Equal(["nick:On", "nick:First", "user:42"], room.Calls);
     }
 
     public static TheoryData<string, ScreenName, PopupName> Buttons() => new()

@@ -242,7 +242,7 @@ public sealed class MatchProtocolTests(RoomServer server) : IClassFixture<RoomSe
         await using var game = await OnlineGame.StartAsync(server, await server.NewTokenAsync(), "Bo", 2, peer);
         var list = new StatusList(2);
         game.Rooms.friendList = list;
-        Assert.True(game.Rooms.FindFriends(["Nobody" + Guid.NewGuid().ToString("N")[..6], "Ana"]));
+        Assert.True(game.Rooms.FindFriends(["999999" + Random.Shared.Next(1000, 9999), peer.Client.UserId]));
         await game.UntilAsync(() => list.Shown.Count == 3, "the presence", peers: peer);
         Assert.Equal([(0, false), (1, false), (1, true)], list.Shown);
     }

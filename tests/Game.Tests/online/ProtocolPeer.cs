@@ -44,7 +44,7 @@ internal sealed class ProtocolPeer : IRoomCallbacks, IAsyncDisposable
             ["ProfileUrl"] = RoomValue.Of(""), ["CrownURL"] = RoomValue.Of(""), ["PlayerName"] = RoomValue.Of(nick),
             ["Playerid"] = RoomValue.Of("7"), ["Playerlevel"] = RoomValue.Of("3"),
         });
-        peer.Client.Connect(server.Url, await server.NewTokenAsync(), nick, nick);
+        peer.Client.Connect(server.Url, await server.NewTokenAsync(), "", nick);
         await peer.UntilAsync(() => peer.Client.State == ClientState.ConnectedToMaster, "peer connected");
         return peer;
     }

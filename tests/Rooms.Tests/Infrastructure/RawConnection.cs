@@ -14,9 +14,14 @@ public sealed class RawConnection : IAsyncDisposable
         Connection = connection;
         connection.On<RoomError>(nameof(IRoomsClient.Refused), e => Refusals.Enqueue(e));
         connection.On<RoomError>(nameof(IRoomsClient.JoinFailed), e => Refusals.Enqueue(e));
-        connection.On<Welcome>(nameof(IRoomsClient.Welcomed), _ => Interlocked.Increment(ref _welcomes));
+        connection.On<Welcome>(nameof(IRoomsClient.Welcomed), w =>
+        {
+            Welcome = w;
+            Interlocked.Increment(ref _welcomes);
+        });
         connection.On<RoomSnapshot>(nameof(IRoomsClient.JoinedRoom), s => Joined.Enqueue(s));
         connection.On<RpcDelivery>(nameof(IRoomsClient.Rpc), c => Calls.Enqueue(c));
+        connection.On<FriendInfo[]>(nameof(IRoomsClient.FriendList), f => FriendLists.Enqueue(f));
     }
 
     private int _welcomes;
@@ -32,6 +37,12 @@ public sealed class RawConnection : IAsyncDisposable
 
     /// <summary>Calls received.</summary>
     public ConcurrentQueue<RpcDelivery> Calls { get; } = new();
+
+    /// <summary>Friend lists received.</summary>
+    public ConcurrentQueue<FriendInfo[]> FriendLists { get; } = new();
+
+    /// <summary>The service's welcome, once it came.</summary>
+    public Welcome? Welcome { get; private set; }
 
     /// <summary>Whether the service welcomed the greeting.</summary>
     public bool IsWelcomed => Volatile.Read(ref _welcomes) > 0;
@@ -57,10 +68,10 @@ public sealed class RawConnection : IAsyncDisposable
         return new RawConnection(connection);
     }
 
-    /// <summary>Greets and waits for the welcome.</summary>
-    public async Task GreetAsync(string userId)
+    /// <summary>Greets under the account's own id with <paramref name="nickname"/> and waits for the welcome.</summary>
+    public async Task GreetAsync(string nickname)
     {
-        await Connection.SendAsync(RoomsProtocol.Hub.Hello, new HelloRequest { UserId = userId, Nickname = userId, ProtocolVersion = RoomsProtocol.Version });
+        await Connection.SendAsync(RoomsProtocol.Hub.Hello, new HelloRequest { Nickname = nickname, ProtocolVersion = RoomsProtocol.Version });
         await WaitAsync(() => IsWelcomed, "welcome");
     }
 

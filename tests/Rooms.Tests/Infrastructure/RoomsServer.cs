@@ -59,20 +59,33 @@ public class RoomsServer : IAsyncLifetime
     }
 
     /// <summary>A new account's bearer token, issued the way sign-in issues them.</summary>
-    public async Task<string> NewTokenAsync()
+    public async Task<string> NewTokenAsync() => (await NewAccountAsync()).Token;
+
+    /// <summary>A new account: its id (the user id the room service knows it by) and a bearer token.</summary>
+    public async Task<(int AccountId, string Token)> NewAccountAsync()
     {
         await using var scope = _app!.Services.CreateAsyncScope();
         var phone = $"+1666{Interlocked.Increment(ref _nextPhone):D7}{Random.Shared.Next(100):D2}";
         var account = await scope.ServiceProvider.GetRequiredService<AccountService>().FindOrCreateByPhoneAsync(phone, CancellationToken.None);
-        return await scope.ServiceProvider.GetRequiredService<AccessTokens>().IssueAsync(
-            account.Id, new DeviceInfo("I", "", "test", "test", "test", "1.0"), CancellationToken.None);
+        return (account.Id, await IssueTokenAsync(account.Id));
     }
 
-    /// <summary>A player connected to this server and at the master server.</summary>
-    public async Task<TestPlayer> ConnectAsync(string userId, string? nickname = null, Cardinal.Platform.Rooms.RoomClientOptions? options = null)
+    /// <summary>Another bearer token for an account that exists.</summary>
+    public async Task<string> IssueTokenAsync(int accountId)
     {
-        var player = new TestPlayer(userId, options);
-        player.Client.Connect(Url, await NewTokenAsync(), userId, nickname ?? userId);
+        await using var scope = _app!.Services.CreateAsyncScope();
+        return await scope.ServiceProvider.GetRequiredService<AccessTokens>().IssueAsync(
+            accountId, new DeviceInfo("I", "", "test", "test", "test", "1.0"), CancellationToken.None);
+    }
+
+    /// <summary>
+    /// A player of a new account, connected to this server and at the master server. <paramref name="label"/> names
+    /// it in failure messages and is its nickname unless one is given; its user id is its account's id.
+    /// </summary>
+    public async Task<TestPlayer> ConnectAsync(string label, string? nickname = null, Cardinal.Platform.Rooms.RoomClientOptions? options = null)
+    {
+        var player = new TestPlayer(label, options);
+        player.Client.Connect(Url, await NewTokenAsync(), "", nickname ?? label);
         await player.UntilAsync(() => player.Client.State == Cardinal.Platform.Rooms.ClientState.ConnectedToMaster, "connected to master");
         return player;
     }

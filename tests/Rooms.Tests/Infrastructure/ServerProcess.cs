@@ -30,6 +30,9 @@ public sealed class ServerProcess : IAsyncDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A standalone server outside Development needs a real SMS provider to start; these tests send no codes.
+        start.Environment["Sms__Provider"] = "Http";
+        start.Environment["Sms__HttpUrl"] = "http://127.0.0.1:9/";
         foreach (var (key, value) in settings)
             start.Environment[key.Replace(":", "__", StringComparison.Ordinal)] = value;
         var process = Process.Start(start) ?? throw new InvalidOperationException("The server process did not start.");

@@ -86,6 +86,21 @@ public sealed class AccountEndpointTests(ServerFixture server) : IClassFixture<S
         Assert.Equal("N", (await _api.PostAsync("autologin", token: token)).Text("is_profile_completed"));
     }
 
+    [Fact]
+    public async Task A_crafted_email_is_refused_at_once_not_after_burning_the_cpu()
+    {
+        // Nested repetitions that make a backtracking engine try every way of splitting the domain.
+        var crafted = "a@" + string.Concat(Enumerable.Repeat("aaaaaaaaaa.", 20)) + "-";
+        var token = (await _api.SignInAsync()).Text("token");
+        (await _api.PostAsync("complete_profile", TestApi.Form(("name", "Ann"), ("email", crafted)), token)).AssertRefused(HttpStatusCode.BadRequest, 0);
+        Assert.False(Cardinal.Server.Accounts.ProfileRules.IsValidEmail(crafted));
+        // A hundred checks in the time a backtracking engine gave up on one of them (250 ms).
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < 100; i++)
+            Assert.False(Cardinal.Server.Accounts.ProfileRules.IsValidEmail(crafted));
+        Assert.True(clock.ElapsedMilliseconds < 250, $"100 checks took {clock.ElapsedMilliseconds} ms");
+    }
+
     [Theory]
     [InlineData("a@ab.io")]
     [InlineData("first.last@mail.example.org")]

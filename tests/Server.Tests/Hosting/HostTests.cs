@@ -29,6 +29,21 @@ public sealed class HostTests(ServerFixture server) : IClassFixture<ServerFixtur
         Assert.True(loginForm.TryGetProperty("application/x-www-form-urlencoded", out _));
     }
 
+    [Fact]
+    public async Task Routine_work_writes_a_bounded_log()
+    {
+        var client = server.CreateClient();
+        await client.GetAsync("/healthz");
+        var before = server.Logs.Lines.Count;
+        for (var i = 0; i < 50; i++)
+            await client.GetAsync("/healthz");
+        // The cluster's and the framework's chatter (a line per grain placement or request) stays out of the log.
+        var chatty = new[] { "Orleans", "Microsoft.Orleans", "Microsoft.AspNetCore" };
+        Assert.DoesNotContain(server.Logs.Lines, l => !l.StartsWith("Warning", StringComparison.Ordinal) && !l.StartsWith("Error", StringComparison.Ordinal)
+            && !l.StartsWith("Critical", StringComparison.Ordinal) && chatty.Any(c => l.Contains($" {c}.", StringComparison.Ordinal)));
+        Assert.True(server.Logs.Lines.Count - before <= 50, $"50 requests wrote {server.Logs.Lines.Count - before} lines");
+    }
+
     [Theory]
     [InlineData(typeof(SqliteCardinalDbContext))]
     [InlineData(typeof(PostgresCardinalDbContext))]

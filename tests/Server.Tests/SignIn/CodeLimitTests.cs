@@ -71,33 +71,38 @@ public sealed class CodeLimitTests(CodeLimitTests.Server server) : IClassFixture
     }
 
     [Fact]
-    public async Task Twenty_wrong_codes_a_day_lock_the_number_until_the_oldest_leaves_the_window()
+    public async Task Twenty_wrong_codes_lock_out_their_requester_only_until_the_oldest_leaves_the_window()
     {
         var phone = TestApi.NewPhone();
+        var stranger = server.Api("10.9.0.1");
         var start = server.Clock.GetUtcNow();
         string code = "";
         for (int round = 0; round < 4; round++)
         {
             if (round == 0)
-                await _api.LoginAsync(phone, "d20");
+                await stranger.LoginAsync(phone, "d20");
             else
-                (await _api.ResendAsync(phone)).AssertSuccess();
-            code = await _api.LatestCodeAsync("d20");
+                (await stranger.ResendAsync(phone)).AssertSuccess();
+            code = await stranger.LatestCodeAsync("d20");
             for (int i = 0; i < 5; i++)
-                (await _api.VerifyAsync(phone, WrongCode(code))).AssertRefused(HttpStatusCode.BadRequest, 5);
+                (await stranger.VerifyAsync(phone, WrongCode(code))).AssertRefused(HttpStatusCode.BadRequest, 5);
             server.Clock.Advance(TimeSpan.FromMinutes(1));
         }
 
-        var verify = (await _api.VerifyAsync(phone, code)).AssertRefused(HttpStatusCode.TooManyRequests, 5);
+        var verify = (await stranger.VerifyAsync(phone, code)).AssertRefused(HttpStatusCode.TooManyRequests, 5);
         var expected = start + TimeSpan.FromDays(1) - server.Clock.GetUtcNow();
         Assert.Equal(Math.Ceiling(expected.TotalSeconds), verify.RetryAfter!.Value.TotalSeconds);
         Assert.Contains("try again in 24 hours", verify.Message);
-        (await _api.LoginAsync(phone, "d20")).AssertRefused(HttpStatusCode.TooManyRequests, 5);
-        (await _api.ResendAsync(phone)).AssertRefused(HttpStatusCode.TooManyRequests, 3);
 
+        // The owner, on its own phone and network, is not locked out by a stranger's failures.
+        var owner = server.Api("10.9.0.2");
+        (await owner.LoginAsync(phone, "d-owner")).AssertSuccess();
+        (await owner.VerifyAsync(phone, await owner.LatestCodeAsync("d-owner"))).AssertSuccess();
+
+        // Once its oldest failure leaves the window, the stranger may try again.
         server.Clock.Advance(verify.RetryAfter.Value);
-        (await _api.LoginAsync(phone, "d20")).AssertSuccess();
-        (await _api.VerifyAsync(phone, await _api.LatestCodeAsync("d20"))).AssertSuccess();
+        (await stranger.LoginAsync(phone, "d20")).AssertSuccess();
+        (await stranger.VerifyAsync(phone, await stranger.LatestCodeAsync("d20"))).AssertSuccess();
     }
 
     [Fact]

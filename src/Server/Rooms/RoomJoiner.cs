@@ -1,4 +1,6 @@
-namespace Cardinal.Contracts.Rooms;
+using Cardinal.Contracts.Rooms;
+
+namespace Cardinal.Server.Rooms;
 
 /// <summary>Who enters a room, as the service vouches for it: the connection, the signed-in account and what it connected with.</summary>
 [GenerateSerializer]

@@ -1,4 +1,6 @@
-namespace Cardinal.Contracts.Rooms;
+using Cardinal.Contracts.Rooms;
+
+namespace Cardinal.Server.Rooms;
 
 /// <summary>The presence of one user id, keyed by it: which connections are online and the room each is in.</summary>
 public interface IPresenceGrain : IGrainWithStringKey

@@ -1,4 +1,6 @@
-namespace Cardinal.Contracts.Rooms;
+using Cardinal.Contracts.Rooms;
+
+namespace Cardinal.Server.Rooms;
 
 /// <summary>What a room answered to a join: the player number given, or why it refused.</summary>
 [GenerateSerializer]

@@ -1,4 +1,6 @@
-namespace Cardinal.Contracts.Rooms;
+using Cardinal.Contracts.Rooms;
+
+namespace Cardinal.Server.Rooms;
 
 /// <summary>
 /// One room, keyed by its name: players, properties, the master client and the remote calls between them. Callers

@@ -1,4 +1,6 @@
-namespace Cardinal.Contracts.Rooms;
+using Cardinal.Contracts.Rooms;
+
+namespace Cardinal.Server.Rooms;
 
 /// <summary>
 /// A lobby, keyed by its name: the list of listed rooms and the connections that watch it. Rooms report their
