@@ -1,3 +1,5 @@
+using Cardinal.Engine.Desktop;
+
 namespace Cardinal.Desktop;
 
 /// <summary>The game's own command-line switches, taken out before the window's options are read.</summary>
@@ -5,9 +7,23 @@ public sealed record GameOptions(bool SampleTable, bool Prototype, IReadOnlyList
 {
     /// <summary>What the game adds to the window's usage text.</summary>
     public const string Usage = """
-          --sample-table         show the engine's sample table instead of the game
-          --prototype            play the rules prototype: you against three computer players
+          --sample-table       show the engine's sample table instead of the game
+          --prototype          play the rules prototype: you against three computer players
         """;
+
+    /// <summary>The keys, as <c>--help</c> lists them after the options.</summary>
+    public const string Keys = """
+        Keys:
+          F11                  full screen on and off
+          Escape               back
+          Enter, Tab           in a form: submit; next field (Shift+Tab: the one before)
+          Left, Right          at the table: choose a card of your hand
+          Enter, Up            at the table: play the chosen card
+          Space                at the table: end the turn (when End Turn is shown)
+        """;
+
+    /// <summary>The whole help text: the window's options, then the game's, then the keys; one option a line.</summary>
+    public static string FullUsage => string.Join(Environment.NewLine, DesktopOptions.Usage, Usage, "", Keys);
 
     /// <summary>Splits the game's switches from the rest of the command line.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)

@@ -7,16 +7,28 @@ namespace Cardinal.Engine.Desktop;
 
 public sealed partial class DesktopHost
 {
-    /// <summary>Most frames a second the window draws; without a vertical retrace to wait on (a virtual screen, a driver that ignores it) the loop would otherwise spin a core.</summary>
-    public const int MaximumFramesPerSecond = 144;
+    /// <summary>Most frames a second the window runs; without a vertical retrace to wait on (a virtual screen, a driver that ignores it) the loop would otherwise spin a core.</summary>
+    public const int MaximumFramesPerSecond = 60;
+
+    /// <summary>Longest time an unchanged picture goes without being drawn again (a window uncovered must not stay blank).</summary>
+    public const double RedrawUnchangedSeconds = 0.5;
+
+    private Cardinal.Engine.Rendering.DrawList _shownList = new();
+    private readonly System.Diagnostics.Stopwatch _sinceDrawn = System.Diagnostics.Stopwatch.StartNew();
+    private (int Width, int Height) _shownSize;
 
     private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
     private double _runSeconds;
     private bool _screenshotTaken;
+    private bool _firstFrameDrawn;
+
+    /// <summary>Raised once, after the first frame has been drawn and shown.</summary>
+    public event Action? FirstFrameDrawn;
 
     /// <inheritdoc/>
     protected override void Update(GameTime gameTime)
     {
+        WaitForNextFrame();
         SyncViewport();
         UpdateBackgroundState();
         PollPointer();
@@ -28,20 +40,38 @@ public sealed partial class DesktopHost
     }
 
     /// <inheritdoc/>
-    protected override void Draw(GameTime gameTime)
+    protected override bool BeginDraw()
     {
         SyncViewport();
         Scene.BuildDrawList(_drawList);
+        var size = (Scene.Viewport.ScreenWidth, Scene.Viewport.ScreenHeight);
+        var screenshotDue = Options.ScreenshotPath is not null && !_screenshotTaken && _runSeconds >= Options.ScreenshotAfterSeconds;
+        // A page where nothing moves costs a comparison a frame, not a frame drawn by the (perhaps software) renderer.
+        if (_firstFrameDrawn && !screenshotDue && size == _shownSize && _sinceDrawn.Elapsed.TotalSeconds < RedrawUnchangedSeconds && _drawList.SameAs(_shownList))
+            return false;
+        return base.BeginDraw();
+    }
+
+    /// <inheritdoc/>
+    protected override void Draw(GameTime gameTime)
+    {
         if (Options.ScreenshotPath is { } path && !_screenshotTaken && _runSeconds >= Options.ScreenshotAfterSeconds)
         {
             _screenshotTaken = true;
             SaveScreenshot(path);
             Exit();
         }
+        (_drawList, _shownList) = (_shownList, _drawList);
+        _shownSize = (Scene.Viewport.ScreenWidth, Scene.Viewport.ScreenHeight);
+        _sinceDrawn.Restart();
         GraphicsDevice.Clear(Color.Black);
-        _renderer!.Render(_drawList, CanvasMapping.Of(Scene.Viewport));
+        _renderer!.Render(_shownList, CanvasMapping.Of(Scene.Viewport));
         base.Draw(gameTime);
-        WaitForNextFrame();
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            FirstFrameDrawn?.Invoke();
+        }
     }
 
     private void WaitForNextFrame()

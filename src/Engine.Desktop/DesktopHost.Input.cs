@@ -1,5 +1,6 @@
 using Cardinal.Engine.Desktop.Input;
 using Cardinal.Engine.Desktop.Platform;
+using Cardinal.Engine.Diagnostics;
 using Cardinal.Engine.Input;
 using Microsoft.Xna.Framework.Input;
 
@@ -17,10 +18,34 @@ public sealed partial class DesktopHost
     private bool _pointerHeld;
     private int? _wheel;
     private bool _sdlPointerUnavailable;
+    private readonly PointerEventQueue _pointerEvents = new();
+    private bool _pointerWatched;
+
+    // Every press and release as SDL received it, so a click shorter than a frame is not lost to polling.
+    private void WatchPointer()
+    {
+        try
+        {
+            SdlNative.WatchPointer(_pointerEvents.Add);
+            _pointerWatched = true;
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning($"Pointer events are polled once a frame: {exception.Message}");
+        }
+    }
 
     private void PollPointer()
     {
         var mouse = Mouse.GetState(Window);
+        if (_pointerWatched)
+        {
+            // SDL reports only what happens in this window: a press there counts even if the click is what activates it.
+            _pointerEvents.Drain(Scene.Input);
+            _pointerHeld = _pointerEvents.IsHeld;
+            PollWheel(mouse);
+            return;
+        }
         // The button state is read system-wide: presses made in other windows must not count,
         // but a release always does, so nothing stays held.
         var held = mouse.LeftButton == ButtonState.Pressed && (IsActive || _pointerHeld);
@@ -35,6 +60,11 @@ public sealed partial class DesktopHost
             Scene.Input.MovePointer(x, y);
         }
         if (!held && _pointerHeld) SetButton(false);
+        PollWheel(mouse);
+    }
+
+    private void PollWheel(MouseState mouse)
+    {
         var wheel = mouse.ScrollWheelValue;
         if (_wheel is { } last && wheel != last && IsActive) Scene.Input.Scroll((wheel - last) / WheelUnitsPerNotch);
         _wheel = wheel;

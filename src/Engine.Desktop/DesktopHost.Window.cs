@@ -9,6 +9,7 @@ public sealed partial class DesktopHost
 {
     private (int Width, int Height) _windowedSize;
     private bool _inBackground;
+    private bool _wasActive = true;
     private bool _minimizedUnknown;
 
     /// <summary>True while the window fills the screen.</summary>
@@ -68,13 +69,22 @@ public sealed partial class DesktopHost
         if (width != Scene.Viewport.ScreenWidth || height != Scene.Viewport.ScreenHeight) Scene.Viewport.Resize(width, height);
     }
 
-    // A minimised or unfocused window counts as the game going to the background.
+    // A minimised window counts as the game going to the background. An unfocused one is still on screen and
+    // plays on (two windows side by side must not pause each other); it only lets go of held keys and buttons,
+    // whose releases it will not hear, and hands the keyboard back to the field that had it when focus returns.
     private void UpdateBackgroundState()
     {
-        var background = !IsActive || IsMinimized();
+        var active = IsActive;
+        if (active != _wasActive)
+        {
+            _wasActive = active;
+            if (!active) ReleaseHeldInput();
+            Scene.Events.WindowFocusChanged(active);
+        }
+        var background = IsMinimized();
         if (background == _inBackground) return;
         _inBackground = background;
-        Log.Info(background ? "The window went to the background." : "The window came back to the foreground.");
+        Log.Info(background ? "The window was minimised: the game goes to the background." : "The window is back from the background.");
         if (background) ReleaseHeldInput();
         Scene.SetPaused(background);
     }
@@ -98,5 +108,6 @@ public sealed partial class DesktopHost
         Scene.Input.ReleaseAll();
         _heldKeys.Clear();
         _pointerHeld = false;
+        _pointerEvents.Reset();
     }
 }

@@ -25,16 +25,17 @@ public sealed partial class DesktopHost : Game, IGameHost, IHostServices
 
     private readonly GraphicsDeviceManager _graphics;
     private readonly FontLibrary _fonts;
-    private readonly DrawList _drawList = new();
+    private DrawList _drawList = new();
     private DrawListRenderer? _renderer;
     private ISceneBuilder? _builder;
-    private bool _quitRequested;
+    private volatile bool _quitRequested;
 
     /// <summary>
     /// Opens the window described by <paramref name="options"/>, with fonts from
-    /// <paramref name="assetsFolder"/> (the program's own <c>assets</c> folder when null).
+    /// <paramref name="assetsFolder"/> (the program's own <c>assets</c> folder when null), known to the game as
+    /// <paramref name="deviceUniqueId"/> (one derived from the machine and profile when null).
     /// </summary>
-    public DesktopHost(DesktopOptions options, string? assetsFolder = null)
+    public DesktopHost(DesktopOptions options, string? assetsFolder = null, string? deviceUniqueId = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
@@ -56,7 +57,7 @@ public sealed partial class DesktopHost : Game, IGameHost, IHostServices
         _fonts = FontLibrary.Load(Path.Combine(AssetsFolder, "fonts"));
         TextMeasurer = new FontTextMeasurer(_fonts);
         Preferences = PreferenceStore.Open(options.Profile);
-        AppInfo = AppInfo.Current(ApplicationVersion(), DeviceIdentity.For(options.ProfileName));
+        AppInfo = AppInfo.Current(ApplicationVersion(), deviceUniqueId ?? DeviceIdentity.For(options.ProfileName));
         Audio = MonoGameAudioBackend.TryCreate();
         Scene = new Scene(this);
         Scene.Viewport.Resize(options.WindowWidth, options.WindowHeight);
@@ -107,6 +108,7 @@ public sealed partial class DesktopHost : Game, IGameHost, IHostServices
     {
         base.Initialize();
         _renderer = new DrawListRenderer(GraphicsDevice, _fonts);
+        WatchPointer();
         SyncViewport();
         if (_builder is null) throw new InvalidOperationException("Start the desktop host with Run(builder), so it has a scene to show.");
         Scene.Load(_builder);

@@ -13,9 +13,10 @@ if (args.Length < 2 || !Shots.Names.Contains(args[0]))
 var hostArgs = new List<string> { "--screenshot", args[1], "--after", Shots.SecondsFor(args[0]).ToString(System.Globalization.CultureInfo.InvariantCulture), "--profile", "page-shots" };
 hostArgs.AddRange(args.Skip(2));
 using var host = new DesktopHost(DesktopOptions.Parse(hostArgs));
-GameResources.AssetsFolder = host.AssetsFolder;
-GameResources.Install(host.Scene.Resources, artResolution: 2f);
+var environment = new GameEnvironment { AssetsFolder = host.AssetsFolder, ArtResolution = 2f };
+GameEnvironment.Default = environment;
+GameResources.Install(host.Scene.Resources, environment);
 DBPlayerPrefs.Store = host.Preferences;
 DBPlayerPrefs.DeleteAll();
-host.Run(new ScriptedScene(new GameSceneBuilder(), args[0]));
+host.Run(new ScriptedScene(new GameSceneBuilder(environment), args[0]));
 return host.ExitCode;

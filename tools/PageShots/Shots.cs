@@ -17,7 +17,7 @@ public sealed class Shots : Component
     {
         "splash" => 2,
         "tutorial" or "table" => 6,
-        "winlose" => 4,
+        "winlose" => 9,
         "toast" => 1.8,
         "popup" => 2,
         _ => 7,
@@ -44,6 +44,11 @@ public sealed class Shots : Component
                 if (shot == "joker") UiManager.Instance!.OpenjokerPanel();
                 break;
             case "winlose":
+                // After the splash's ring, which would otherwise send the screen on to sign-in.
+                while (view.currentView is not LoginScript) yield return null;
+                OneVSScript.isAI = true;
+                // An ordinary win: the tutorial's would claim its reward, and nobody is signed in here.
+                view.GetScreen<UiManager>(ScreenName.PlayareaScreen)!.isTutorial = false;
                 UiManager.LoseCount = 0;
                 view.ChangeScreen(ScreenName.WinLoseScreen);
                 break;

@@ -54,6 +54,58 @@ internal static class SdlNative
         return (x, y);
     }
 
+    private const uint MouseMotion = 0x400;
+    private const uint MouseButtonDown = 0x401;
+    private const uint MouseButtonUp = 0x402;
+    private const byte LeftButton = 1;
+    private static EventFilter? _watch;
+    private static Action<Input.PointerRecord>? _pointerSink;
+
+    // SDL_EventFilter: int (*)(void *userdata, SDL_Event *event).
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    /// <summary>
+    /// Sends every pointer motion and left-button press and release to <paramref name="sink"/> as SDL receives it (on the
+    /// thread that pumps events), however close together. Throws <see cref="DllNotFoundException"/> without SDL2.
+    /// </summary>
+    public static void WatchPointer(Action<Input.PointerRecord> sink)
+    {
+        EnsureResolver();
+        _pointerSink = sink;
+        if (_watch is not null) return;
+        _watch = OnEvent;
+        SDL_AddEventWatch(Marshal.GetFunctionPointerForDelegate(_watch), IntPtr.Zero);
+    }
+
+    // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
+    // SDL_MouseMotionEvent: type, timestamp, windowID, which, state (4 bytes each), x, y.
+    private static int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    {
+        try
+        {
+            var type = (uint)Marshal.ReadInt32(sdlEvent);
+            var sink = _pointerSink;
+            if (sink is null) return 0;
+            switch (type)
+            {
+                case MouseMotion:
+                    sink(new Input.PointerRecord(Engine.Input.PointerEventKind.Move, Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
+                    break;
+                case MouseButtonDown or MouseButtonUp when Marshal.ReadByte(sdlEvent, 16) == LeftButton:
+                    var kind = type == MouseButtonDown ? Engine.Input.PointerEventKind.Press : Engine.Input.PointerEventKind.Release;
+                    sink(new Input.PointerRecord(kind, Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
+                    break;
+            }
+        }
+        catch (Exception exception)
+        {
+            // Nothing may escape into native code.
+            Engine.Diagnostics.Log.Error("The pointer event hook failed", exception);
+        }
+        return 0;
+    }
+
     /// <summary>True when the SDL window is minimised.</summary>
     public static bool IsMinimized(IntPtr window)
     {
@@ -111,4 +163,7 @@ internal static class SdlNative
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     private static extern uint SDL_GetMouseState(out int x, out int y);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_AddEventWatch(IntPtr filter, IntPtr userData);
 }

@@ -22,6 +22,8 @@ public sealed class EventSystem(Scene scene)
     private Vector2 _pressScreen;
     private Vector2 _lastDragPosition;
     private bool _held;
+    private GameObject? _focusBeforeBlur;
+    private GameObject? _focusToRestore;
 
     /// <summary>The object with keyboard focus (a text field), or null.</summary>
     public GameObject? Focused { get; private set; }
@@ -44,18 +46,48 @@ public sealed class EventSystem(Scene scene)
         if (target is not null) Notify<IFocusHandler>(target, h => h.OnFocus(), ownOnly: true);
     }
 
+    /// <summary>
+    /// The host: its window lost (<paramref name="focused"/> false) or regained the system's keyboard focus. The widget
+    /// that had the keyboard gets it back when the window does, unless another took it meanwhile.
+    /// </summary>
+    public void WindowFocusChanged(bool focused)
+    {
+        if (!focused)
+        {
+            _focusBeforeBlur = Focused;
+            return;
+        }
+        _focusToRestore = _focusBeforeBlur;
+        _focusBeforeBlur = null;
+        RestoreFocus();
+    }
+
+    // Done again after the frame's presses: the click that activated the window lands beside the field more often than not.
+    private void RestoreFocus()
+    {
+        var before = _focusToRestore;
+        if (before is null) return;
+        if (before.IsDestroyed || !before.ActiveInHierarchy) _focusToRestore = null;
+        else if (Focused is null || Focused == before) SetFocus(before);
+    }
+
     /// <summary>Dispatches this frame's pointer happenings.</summary>
     internal void Process()
     {
         if (Focused is { } f && (f.IsDestroyed || !f.ActiveInHierarchy)) SetFocus(null);
         var events = scene.Input.PointerEvents;
         for (var i = 0; i < events.Count; i++) Dispatch(events[i]);
+        if (_focusToRestore is not null)
+        {
+            RestoreFocus();
+            _focusToRestore = null;
+        }
     }
 
     /// <summary>Forgets presses, drags, hover and focus (the scene was rebuilt).</summary>
     internal void Reset()
     {
-        _downTarget = _clickTarget = _dragTarget = _hovered = null;
+        _downTarget = _clickTarget = _dragTarget = _hovered = _focusBeforeBlur = _focusToRestore = null;
         _held = false;
         Focused = null;
     }

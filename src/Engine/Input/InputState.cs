@@ -47,11 +47,13 @@ public sealed class InputState(Viewport viewport)
     /// <summary>True when the back key (Escape) went down this frame.</summary>
     public bool IsBackPressed => GetKeyDown(Key.Escape);
 
-    /// <summary>True when either Control key is held.</summary>
-    public bool IsControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+    /// <summary>True when either Control key is held, or went down this frame (a quick Ctrl+A may start and end within one frame).</summary>
+    public bool IsControlHeld => IsDownThisFrame(Key.LeftControl) || IsDownThisFrame(Key.RightControl);
 
-    /// <summary>True when either Shift key is held.</summary>
-    public bool IsShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+    /// <summary>True when either Shift key is held, or went down this frame.</summary>
+    public bool IsShiftHeld => IsDownThisFrame(Key.LeftShift) || IsDownThisFrame(Key.RightShift);
+
+    private bool IsDownThisFrame(Key key) => _held.Contains(key) || _pressedThisFrame.Contains(key);
 
     /// <summary>True while <paramref name="key"/> is held.</summary>
     public bool GetKey(Key key) => _held.Contains(key);

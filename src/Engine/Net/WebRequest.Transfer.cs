@@ -91,7 +91,7 @@ public sealed partial class WebRequest
         if (Result == WebRequestResult.Success && _isPicture && _decoder is not null) DecodePicture();
         IsDone = true;
 
-        if (Result != WebRequestResult.Success)
+        if (Result != WebRequestResult.Success && !Quiet)
         {
             // Method, path and status only: queries, headers and bodies carry tokens and codes.
             var path = Uri.TryCreate(Url, UriKind.Absolute, out var uri) ? uri.AbsolutePath : "(unusable address)";

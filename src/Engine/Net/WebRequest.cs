@@ -76,6 +76,9 @@ public sealed partial class WebRequest : IWait, IDisposable
     /// <summary>True once <see cref="Send"/> has been called.</summary>
     public bool IsSent { get; private set; }
 
+    /// <summary>When true a failure is not logged: the sender reports it (a poll that fails every few seconds while its server is down).</summary>
+    public bool Quiet { get; set; }
+
     /// <summary>True once the request has finished, whatever the outcome.</summary>
     public bool IsDone { get; private set; }
 

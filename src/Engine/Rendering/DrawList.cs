@@ -36,6 +36,21 @@ public sealed class DrawList
         _vertexCount = 0;
     }
 
+    /// <summary>
+    /// True when <paramref name="other"/> draws exactly the same picture: the same entries, triangles and texts. A host
+    /// that sees an unchanged frame need not draw it again.
+    /// </summary>
+    public bool SameAs(DrawList other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other._vertexCount != _vertexCount || other._items.Count != _items.Count || other._texts.Count != _texts.Count) return false;
+        for (var i = 0; i < _items.Count; i++)
+            if (_items[i] != other._items[i]) return false;
+        for (var i = 0; i < _texts.Count; i++)
+            if (_texts[i] != other._texts[i]) return false;
+        return Vertices.SequenceEqual(other.Vertices);
+    }
+
     /// <summary>Adds one triangle.</summary>
     public void AddTriangle(Texture texture, in Vertex a, in Vertex b, in Vertex c, RectangleF? clip)
     {

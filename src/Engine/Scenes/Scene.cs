@@ -33,6 +33,7 @@ public sealed class Scene
     private ISceneBuilder? _builder;
     private bool _restartRequested;
     private readonly List<Component> _unstarted = [];
+    private readonly Dictionary<Type, object> _services = [];
 
     // A long stall must not turn into a burst of fixed steps that stalls the next frame too.
     private const int MaxFixedStepsPerFrame = 20;
@@ -94,6 +95,19 @@ public sealed class Scene
 
     /// <summary>Raised after a restart has rebuilt the scene.</summary>
     public event Action? Restarted;
+
+    /// <summary>
+    /// Hands the scene's components <paramref name="service"/>, one per type (a later one replaces it). Services
+    /// outlive a restart, so what the host or builder gave stays while the objects are rebuilt.
+    /// </summary>
+    public void Provide<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        _services[typeof(T)] = service;
+    }
+
+    /// <summary>The service of type <typeparamref name="T"/> given by <see cref="Provide{T}"/>, or null.</summary>
+    public T? Service<T>() where T : class => _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
 
     /// <summary>Creates an object at the end of <paramref name="parent"/>'s children, or as a root.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)

@@ -8,13 +8,17 @@ namespace Cardinal.Engine.UI;
 
 /// <summary>
 /// A one-line text field. Pressing it gives it the keyboard; typed text, Backspace, Delete, the
-/// arrows, Home, End and Ctrl+V (paste) edit it at the caret; Enter ends the edit. Text beyond
-/// <see cref="CharacterLimit"/> or outside <see cref="ContentType"/> is dropped.
+/// arrows, Home, End, Ctrl+A (select all), Ctrl+C, Ctrl+X and Ctrl+V edit it at the caret; Enter
+/// submits and ends the edit; Tab and Shift+Tab hand the keyboard to the next or previous field.
+/// Text beyond <see cref="CharacterLimit"/> or outside <see cref="ContentType"/> is dropped.
 /// </summary>
 public sealed class InputField : Selectable, IFocusHandler
 {
     private string _text = "";
     private GameObject? _caret;
+    private GameObject? _selection;
+    private bool _allSelected;
+    private double _focusedAt = double.NaN;
 
     /// <summary>The text component showing the value.</summary>
     public Text? TextComponent { get; set; }
@@ -50,6 +54,12 @@ public sealed class InputField : Selectable, IFocusHandler
     /// <summary>Raised with the value when editing ends (Enter or focus lost).</summary>
     public UIEvent<string> OnEndEdit { get; } = new();
 
+    /// <summary>Raised with the value when the player presses Enter in the field, before the edit ends.</summary>
+    public UIEvent<string> OnSubmit { get; } = new();
+
+    /// <summary>True while the whole value is selected (Ctrl+A); typing replaces it.</summary>
+    public bool IsAllSelected => _allSelected && _text.Length > 0;
+
     /// <summary>Sets the value without raising <see cref="OnValueChanged"/>.</summary>
     public void SetTextWithoutNotify(string value) => SetValue(value ?? "", notify: false);
 
@@ -67,6 +77,7 @@ public sealed class InputField : Selectable, IFocusHandler
     {
         if (IsFocused || !IsInteractable()) return;
         IsFocused = true;
+        _focusedAt = Scene.Clock.RealTime;
         CaretPosition = _text.Length;
     }
 
@@ -75,27 +86,78 @@ public sealed class InputField : Selectable, IFocusHandler
     {
         if (!IsFocused) return;
         IsFocused = false;
+        _allSelected = false;
         OnEndEdit.Invoke(_text);
     }
 
     /// <inheritdoc/>
     protected internal override void Update()
     {
-        if (!IsFocused || ReadOnly) return;
+        if (!IsFocused) return;
         var input = Scene.Input;
+        // The Tab or Enter that handed this field the keyboard this frame was meant for the field before it.
+        var justFocused = _focusedAt == Scene.Clock.RealTime;
+        if (input.GetKeyDown(Key.Tab) && !justFocused)
+        {
+            FocusNeighbour(input.IsShiftHeld ? -1 : 1);
+            return;
+        }
+        if (input.GetKeyDown(Key.Enter) && !justFocused)
+        {
+            OnSubmit.Invoke(_text);
+            DeactivateInputField();
+            return;
+        }
+        if (input.IsControlHeld && input.GetKeyDown(Key.A)) _allSelected = _text.Length > 0;
+        // A hidden value (a password, a code) is never put on the clipboard.
+        var hidden = ContentType is ContentType.Password or ContentType.Pin;
+        if (input.IsControlHeld && (input.GetKeyDown(Key.C) || input.GetKeyDown(Key.X)) && IsAllSelected && !hidden)
+            Scene.Host.SetClipboardText(_text);
+        if (ReadOnly) return;
+        if (input.IsControlHeld && input.GetKeyDown(Key.X) && IsAllSelected && !hidden) ClearSelection();
         if (input.IsControlHeld && input.GetKeyDown(Key.V)) Insert(Scene.Host.GetClipboardText());
         else if (input.TypedText.Length > 0) Insert(input.TypedText);
-        if (input.GetKeyDown(Key.Backspace) && CaretPosition > 0)
+        if (input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.Delete))
         {
-            CaretPosition--;
-            SetValue(_text.Remove(CaretPosition, 1), notify: true, keepCaret: true);
+            if (IsAllSelected) ClearSelection();
+            else if (input.GetKeyDown(Key.Backspace) && CaretPosition > 0)
+            {
+                CaretPosition--;
+                SetValue(_text.Remove(CaretPosition, 1), notify: true, keepCaret: true);
+            }
+            else if (input.GetKeyDown(Key.Delete) && CaretPosition < _text.Length) SetValue(_text.Remove(CaretPosition, 1), notify: true, keepCaret: true);
         }
-        if (input.GetKeyDown(Key.Delete) && CaretPosition < _text.Length) SetValue(_text.Remove(CaretPosition, 1), notify: true, keepCaret: true);
-        if (input.GetKeyDown(Key.Left)) CaretPosition = Math.Max(0, CaretPosition - 1);
-        if (input.GetKeyDown(Key.Right)) CaretPosition = Math.Min(_text.Length, CaretPosition + 1);
-        if (input.GetKeyDown(Key.Home)) CaretPosition = 0;
-        if (input.GetKeyDown(Key.End)) CaretPosition = _text.Length;
-        if (input.GetKeyDown(Key.Enter)) DeactivateInputField();
+        if (input.GetKeyDown(Key.Left)) MoveCaret(_allSelected ? 0 : Math.Max(0, CaretPosition - 1));
+        if (input.GetKeyDown(Key.Right)) MoveCaret(_allSelected ? _text.Length : Math.Min(_text.Length, CaretPosition + 1));
+        if (input.GetKeyDown(Key.Home)) MoveCaret(0);
+        if (input.GetKeyDown(Key.End)) MoveCaret(_text.Length);
+    }
+
+    /// <summary>
+    /// Hands the keyboard to the next (<paramref name="step"/> 1) or previous (-1) field that can take it, in the order
+    /// the fields stand in the scene, wrapping round; a field alone keeps it.
+    /// </summary>
+    public void FocusNeighbour(int step)
+    {
+        var fields = Scene.FindObjectsOfType<InputField>().Where(f => f == this || (f.ActiveAndEnabledInScene && f.IsInteractable())).ToList();
+        var at = fields.IndexOf(this);
+        if (fields.Count < 2 || at < 0) return;
+        var next = fields[((at + step) % fields.Count + fields.Count) % fields.Count];
+        next.ActivateInputField();
+    }
+
+    private bool ActiveAndEnabledInScene => IsActiveAndEnabled && !GameObject.IsDestroyed;
+
+    private void MoveCaret(int position)
+    {
+        _allSelected = false;
+        CaretPosition = position;
+    }
+
+    private void ClearSelection()
+    {
+        _allSelected = false;
+        SetValue("", notify: true);
     }
 
     /// <inheritdoc/>
@@ -112,6 +174,7 @@ public sealed class InputField : Selectable, IFocusHandler
         base.OnDisable();
         if (IsFocused) DeactivateInputField();
         if (_caret is not null) _caret.SetActive(false);
+        if (_selection is not null) _selection.SetActive(false);
     }
 
     /// <summary>The caret is made per field: a copy keeps the copied caret under its own text, else makes its own.</summary>
@@ -122,10 +185,18 @@ public sealed class InputField : Selectable, IFocusHandler
         IsFocused = false;
         // The caret of a copied subtree was copied and remapped with it; one outside belongs to the original.
         if (_caret is not null && (TextComponent is null || _caret.Parent != TextComponent.GameObject)) _caret = null;
+        if (_selection is not null && (TextComponent is null || _selection.Parent != TextComponent.GameObject)) _selection = null;
+        _allSelected = false;
     }
 
     private void Insert(string typed)
     {
+        if (IsAllSelected && typed.Length > 0)
+        {
+            // Typing over a selection replaces it, as in any text field.
+            _allSelected = false;
+            SetValue("", notify: false);
+        }
         var accepted = new StringBuilder();
         foreach (var c in typed)
         {
@@ -174,8 +245,9 @@ public sealed class InputField : Selectable, IFocusHandler
             image.Color = text.Color;
         }
         // The caret blinks twice a second in real time, so it blinks while the game is paused too.
-        var visible = IsFocused && !ReadOnly && (int)(Scene.Clock.RealTime * 2) % 2 == 0;
+        var visible = IsFocused && !ReadOnly && !IsAllSelected && (int)(Scene.Clock.RealTime * 2) % 2 == 0;
         _caret.SetActive(visible);
+        UpdateSelection(text);
         if (!visible) return;
         var measurer = Scene.Host.TextMeasurer;
         var size = text.EffectiveFontSize;
@@ -193,5 +265,31 @@ public sealed class InputField : Selectable, IFocusHandler
         _caret.Transform.Size = new Vector2(3, lineHeight * 0.9f);
         _caret.Transform.LocalPosition = new Vector3(start + measurer.Measure(before, size, text.Bold).X + 2, top - lineHeight / 2, 0);
         if (_caret.GetComponent<Image>() is { } caretImage) caretImage.Color = text.Color;
+    }
+
+    private void UpdateSelection(Text text)
+    {
+        var shown = IsFocused && IsAllSelected;
+        if (_selection is null)
+        {
+            if (!shown) return;
+            _selection = Scene.CreateObject("Selection", text.GameObject);
+            _selection.SetAsFirstSibling();
+            var image = _selection.AddComponent<Image>();
+            image.RaycastTarget = false;
+            image.Color = new Color(0.25f, 0.5f, 1f, 0.35f);
+        }
+        _selection.SetActive(shown);
+        if (!shown) return;
+        var measurer = Scene.Host.TextMeasurer;
+        var size = text.EffectiveFontSize;
+        var width = measurer.Measure(Display(_text), size, text.Bold).X;
+        var lineHeight = measurer.LineHeight(size, text.Bold);
+        var runs = text.Runs;
+        var rect = text.Transform.LocalRect;
+        var left = runs.Count > 0 ? runs[0].TopLeft.X : rect.X;
+        var top = runs.Count > 0 ? runs[0].TopLeft.Y : rect.Center.Y + lineHeight / 2;
+        _selection.Transform.Size = new Vector2(width + 4, lineHeight);
+        _selection.Transform.LocalPosition = new Vector3(left + width / 2, top - lineHeight / 2, 0);
     }
 }

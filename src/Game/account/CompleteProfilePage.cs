@@ -30,6 +30,8 @@ public static class CompleteProfilePage
         AccountPageParts.Caption(panel, "MOBILE NUMBER", Inner, new Vector2(0, -154));
         page.MobileNumberField = AccountPageParts.Field(panel, "MobileNumber", "Mobile number", Inner, new Vector2(0, -220), ContentType.Standard, 20);
         UiFactory.Button(panel, "SubmitButton", "LET'S PLAY", new Vector2(Inner, Theme.ButtonHeight), new Vector2(0, -350), ButtonStyle.Primary, page.SubmitBtn);
+        foreach (var field in new[] { page.UsernameField, page.EmailIDField, page.MobileNumberField })
+            field.OnSubmit.AddListener(_ => page.SubmitBtn());
 
         page.Profile = picture;
         return page;

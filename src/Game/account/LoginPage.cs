@@ -23,6 +23,7 @@ public static class LoginPage
         AccountPageParts.Caption(panel, "MOBILE NUMBER", Inner, new Vector2(0, 116));
         page.MobileNumberField = AccountPageParts.Field(panel, "MobileNumber", "e.g. +44 7700 900123", Inner, new Vector2(0, 50), ContentType.Standard, 20);
         UiFactory.Button(panel, "LoginButton", "GET CODE", new Vector2(Inner, Theme.ButtonHeight), new Vector2(0, -70), ButtonStyle.Primary, page.LoginWithMobileNumberBtn);
+        page.MobileNumberField.OnSubmit.AddListener(_ => page.LoginWithMobileNumberBtn());
 
         var rule = UiFactory.Rect(panel, "Or", new Vector2(Inner, 40), new Vector2(0, -150));
         UiFactory.Picture(rule, "LineLeft", null, new Vector2(250, 2), new Vector2(-185, 0), Color.FromBytes(214, 206, 190)).RaycastTarget = false;

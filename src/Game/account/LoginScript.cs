@@ -93,6 +93,12 @@ public sealed partial class LoginScript : UISystem.Screen
         _subscribed = null;
     }
 
+    /// <summary>The number is the screen's only field: while nothing else has the keyboard (the window's focus coming back after a click beside it), it takes it.</summary>
+    protected override void Update()
+    {
+        if (isActive && MobileNumberField is { IsFocused: false } field && Scene.Events.Focused is null && field.IsActiveAndEnabled) field.ActivateInputField();
+    }
+
     /// <summary>Empties the number, then shows the screen.</summary>
     public override void Show()
     {

@@ -45,6 +45,7 @@ public static class OTPPage
         input.CharacterLimit = Digits;
         input.TargetGraphic = hit;
         input.OnValueChanged.AddListener(page.OTPFieldChangeValue);
+        input.OnSubmit.AddListener(_ => page.VarifyOTPBtn());
 
         page.OTPExpireText = UiFactory.Label(panel, "Expire", "01:00", new Vector2(300, 50), new Vector2(-150, -110), 36, Theme.Cardinal, bold: true);
         var resend = UiFactory.Button(panel, "Resend", "RESEND", new Vector2(260, 70), new Vector2(180, -110), ButtonStyle.Secondary, page.ResendOTPBtn);

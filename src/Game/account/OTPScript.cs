@@ -63,6 +63,12 @@ public sealed class OTPScript : UISystem.Screen
         OTPInputField?.ActivateInputField();
     }
 
+    /// <summary>The code is the screen's only input: while nothing else has the keyboard (a click beside the boxes, the window's focus coming back), it takes it.</summary>
+    protected override void Update()
+    {
+        if (isActive && OTPInputField is { IsFocused: false } field && Scene.Events.Focused is null && field.IsActiveAndEnabled) field.ActivateInputField();
+    }
+
     /// <summary>Bound to the code input's changes: box i shows character i of a non-empty value; boxes past its end keep what they showed.</summary>
     public void OTPFieldChangeValue(string value)
     {

@@ -12,7 +12,7 @@ public static class SignInReply
     public static void SetNextTournament(HomeScript? home, Data d)
     {
         if (home is not null && d.upcoming_tournament is { } upcoming)
-            home.next_dateData = HomeScript.LocalTimeOf(upcoming.tournament_timestamp);
+            home.next_dateData = HomeScript.LocalTimeOf(upcoming.tournament_timestamp, GameEnvironment.Of(home.Scene).WallClock);
     }
 
     /// <summary>When the payload names a crown picture, it becomes the player's crown and is downloaded.</summary>

@@ -42,7 +42,7 @@ public sealed partial class WebAPIManager : Component
     public event Action<string> ProfileURLUpdated = delegate { };
 
     /// <summary>What the backend is told about this device.</summary>
-    public DeviceDetails Device => DeviceDetails.Of(Scene.Host.AppInfo);
+    public DeviceDetails Device => DeviceDetails.Of(Scene.Host.AppInfo, GameEnvironment.Of(Scene).DeviceId(Scene.Host.AppInfo.DeviceUniqueIdentifier));
 
     /// <summary>The manager of <paramref name="scene"/>, or null when it has none (it may not be awake yet).</summary>
     public static WebAPIManager? Find(Cardinal.Engine.Scenes.Scene scene) =>
@@ -56,7 +56,12 @@ public sealed partial class WebAPIManager : Component
     public static string StoredToken => DatabaseScript.GetDataWithoutKey("Token", "");
 
     /// <summary>Publishes the player's name.</summary>
-    public void SetName(string name) => NameUpdated(name);
+    public void SetName(string name)
+    {
+        // The table and the room service read the stored name: it follows the name the backend last gave.
+        if (!string.IsNullOrEmpty(name)) DatabaseScript.SetDataWithoutKey("PlayerName", name, true);
+        NameUpdated(name);
+    }
 
     /// <summary>Publishes the player's balance.</summary>
     public void SetCoin(int Coin) => CoinUpdated(Coin);

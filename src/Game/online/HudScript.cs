@@ -25,6 +25,19 @@ public sealed class HudScript : Component
         if (Instance == this) Instance = null;
     }
 
+    private string? _serverNotice;
+
+    /// <summary>While the server is being brought back the panel says so, and it goes once a server answers again.</summary>
+    protected override void Update()
+    {
+        var notice = GameEnvironment.Of(Scene).ServerNotice;
+        if (notice == _serverNotice) return;
+        var had = _serverNotice is not null;
+        _serverNotice = notice;
+        if (notice is not null) HudActivated(notice);
+        else if (had && MsgTxt?.Content != PhotonManager.NoInternetMessage) HudDeactivated();
+    }
+
     /// <summary>Shows <paramref name="str"/> in the panel and the panel over everything.</summary>
     public void HudActivated(string str)
     {

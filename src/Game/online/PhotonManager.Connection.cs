@@ -5,13 +5,22 @@ namespace Game.zandor;
 
 public sealed partial class PhotonManager
 {
+    private int _serverGeneration;
+
     /// <summary>The message of the blocking panel while the internet cannot be reached.</summary>
     public const string NoInternetMessage = "Please check your internet connection.";
 
     /// <summary>The connectivity check, at every fixed step: connect when the internet comes back, block the screen when it goes.</summary>
     protected override void FixedUpdate()
     {
-        if (IsInternetReachable())
+        var environment = Environment;
+        if (environment.ServerGeneration != _serverGeneration)
+        {
+            // A server came back at the same address: the connection it dropped is made again, with the same token.
+            _serverGeneration = environment.ServerGeneration;
+            if (RoomClient.State == ClientState.Disconnected) ConnectUsingSettings();
+        }
+        if (environment.IsInternetReachable())
         {
             if (!Isconnect)
             {
@@ -48,7 +57,11 @@ public sealed partial class PhotonManager
 
     void IRoomCallbacks.OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms) => UpdateCachedRoomList(rooms);
 
-    void IRoomCallbacks.OnDisconnected(DisconnectCause cause) => Note($"disconnected ({cause}).");
+    void IRoomCallbacks.OnDisconnected(DisconnectCause cause)
+    {
+        // Leaving on purpose (signing in again under the player's name, say) is not news.
+        if (cause != DisconnectCause.DisconnectByClient) Note($"disconnected ({cause}).");
+    }
 
     void IRoomCallbacks.OnCreateRoomFailed(RoomErrorCode code, string message) => Note($"creating a room failed: {code} {message}");
 
@@ -75,12 +88,12 @@ public sealed partial class PhotonManager
     }
 
     /// <summary>Asks the service which of <paramref name="userIds"/> are online; the answer updates <see cref="friendList"/>.</summary>
-    public bool FindFriends(IReadOnlyList<string> userIds) => Client?.FindFriends(userIds) ?? false;
+    public bool FindFriends(IReadOnlyList<string> userIds) => Environment.RoomClient?.FindFriends(userIds) ?? false;
 
     /// <summary>Hands the master role to the next active player after the current master, in player order, when this client is master and not alone.</summary>
     public void ChangeMasterClientifAvailble()
     {
-        if (Client is not { IsMasterClient: true } client || client.CurrentRoom is not { } room || room.PlayerCount <= 1) return;
+        if (Environment.RoomClient is not { IsMasterClient: true } client || client.CurrentRoom is not { } room || room.PlayerCount <= 1) return;
         var players = room.Players;
         var at = players.ToList().FindIndex(p => p.Number == room.MasterClientNumber);
         for (var step = 1; step < players.Count; step++)

@@ -13,21 +13,21 @@ public sealed partial class PhotonManager
         if (!started && !paused && !SplashScript.isLoading) RestartGame();
         if (vsScreenScript is { isvsScreen: true } versus && !paused)
         {
-            Client?.LeaveRoom();
+            Environment.RoomClient?.LeaveRoom();
             versus.ExitGame();
         }
         if (OneVSScript.isAI || !started) return;
         if (paused)
         {
-            Client?.KeepAliveInBackground(BackgroundLimit);
-            mPauseTime = Time.GetUtcNow();
+            Environment.RoomClient?.KeepAliveInBackground(BackgroundLimit);
+            mPauseTime = Environment.Time.GetUtcNow();
             ChangeMasterClientifAvailble();
             return;
         }
-        Client?.StopBackgroundKeepAlive();
-        if (Time.GetUtcNow() - mPauseTime >= BackgroundLimit)
+        Environment.RoomClient?.StopBackgroundKeepAlive();
+        if (Environment.Time.GetUtcNow() - mPauseTime >= BackgroundLimit)
         {
-            Client?.LeaveRoom();
+            Environment.RoomClient?.LeaveRoom();
             RestartGame();
             return;
         }

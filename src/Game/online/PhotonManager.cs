@@ -1,4 +1,3 @@
-using System.Net.NetworkInformation;
 using Cardinal.Contracts.Rooms;
 using Cardinal.Engine.Diagnostics;
 using Cardinal.Engine.Scenes;
@@ -18,21 +17,33 @@ public sealed partial class PhotonManager : Component, IRoomCallbacks, IRoomIden
     public static PhotonManager? Instance { get => _instanceSlot.Value; private set => _instanceSlot.Value = value; }
     private static readonly ContextStatic<PhotonManager?> _instanceSlot = new(default(PhotonManager));
 
-    /// <summary>The room client of the run. It outlives scene restarts, as the connection does; made on first use with the scene's main-thread queue.</summary>
-    public static RoomClient? Client { get => _clientSlot.Value; set => _clientSlot.Value = value; }
-    private static readonly ContextStatic<RoomClient?> _clientSlot = new(default(RoomClient));
+    /// <summary>The room client of the process's environment (<see cref="GameEnvironment.Default"/>); a scene of its own environment has its own (<see cref="RoomClient"/>).</summary>
+    public static RoomClient? Client
+    {
+        get => GameEnvironment.Default.RoomClient;
+        set => GameEnvironment.Default.RoomClient = value;
+    }
 
-    /// <summary>The server address of the room service (the hub is at /rooms under it); the host sets it.</summary>
-    public static string ServerUrl { get => _serverUrlSlot.Value; set => _serverUrlSlot.Value = value; }
-    private static readonly ContextStatic<string> _serverUrlSlot = new("");
+    /// <summary>The server address of the room service in the process's environment (the hub is at /rooms under it).</summary>
+    public static string ServerUrl
+    {
+        get => GameEnvironment.Default.ServerUrl;
+        set => GameEnvironment.Default.ServerUrl = value ?? "";
+    }
 
-    /// <summary>How the device tells whether the internet is reachable.</summary>
-    public static Func<bool> IsInternetReachable { get => _isInternetReachableSlot.Value; set => _isInternetReachableSlot.Value = value; }
-    private static readonly ContextStatic<Func<bool>> _isInternetReachableSlot = new(NetworkInterface.GetIsNetworkAvailable);
+    /// <summary>How the device tells whether the internet is reachable, in the process's environment.</summary>
+    public static Func<bool> IsInternetReachable
+    {
+        get => GameEnvironment.Default.IsInternetReachable;
+        set => GameEnvironment.Default.IsInternetReachable = value;
+    }
 
-    /// <summary>The clock of the background rule.</summary>
-    public static TimeProvider Time { get => _timeSlot.Value; set => _timeSlot.Value = value; }
-    private static readonly ContextStatic<TimeProvider> _timeSlot = new(TimeProvider.System);
+    /// <summary>The clock of the background rule, in the process's environment.</summary>
+    public static TimeProvider Time
+    {
+        get => GameEnvironment.Default.Time;
+        set => GameEnvironment.Default.Time = value;
+    }
 
     /// <summary>How long a match may stay in the background before it is abandoned; also the room's player time-to-live.</summary>
     public static readonly TimeSpan BackgroundLimit = TimeSpan.FromSeconds(60);
@@ -46,7 +57,8 @@ public sealed partial class PhotonManager : Component, IRoomCallbacks, IRoomIden
     private static readonly ContextStatic<string> _lastTokenTriedSlot = new("");
 
     // The user id friends find this player by: the display name, once the home screen has given it.
-    private static string _authUserId = "";
+    private static string _authUserId { get => _authUserIdSlot.Value; set => _authUserIdSlot.Value = value; }
+    private static readonly ContextStatic<string> _authUserIdSlot = new("");
 
     /// <summary>The match table.</summary>
     public UiManager? uiManager;
@@ -87,26 +99,30 @@ public sealed partial class PhotonManager : Component, IRoomCallbacks, IRoomIden
     /// <summary>Open, visible rooms of the lobby by name; read by matchmaking.</summary>
     public Dictionary<string, RoomInfo> cachedRoomList = new(StringComparer.Ordinal);
 
-    /// <summary>The client, made with this scene's queue when the host has set none.</summary>
-    public RoomClient RoomClient => Client ??= new RoomClient(Scene.MainThread);
+    /// <summary>The environment of this manager's scene.</summary>
+    public GameEnvironment Environment => GameEnvironment.Of(Scene);
+
+    /// <summary>The scene's room client, made with this scene's queue when the environment has none.</summary>
+    public RoomClient RoomClient => Environment.RoomClient ??= new RoomClient(Scene.MainThread);
 
     /// <summary>Whether the client is connected and inside a room.</summary>
-    public bool IsInRoom => Client is { InRoom: true };
+    public bool IsInRoom => Environment.RoomClient is { InRoom: true };
 
     /// <summary>The current room, or null.</summary>
-    public Cardinal.Platform.Rooms.Room? CurrentRoom => Client?.InRoom == true ? Client.CurrentRoom : null;
+    public Cardinal.Platform.Rooms.Room? CurrentRoom => Environment.RoomClient is { InRoom: true } client ? client.CurrentRoom : null;
 
     /// <inheritdoc/>
     protected override void Awake()
     {
         Instance = this;
+        _serverGeneration = Environment.ServerGeneration;
         RoomClient.AddCallbacks(this);
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        Client?.RemoveCallbacks(this);
+        Environment.RoomClient?.RemoveCallbacks(this);
         if (Instance == this) Instance = null;
     }
 
@@ -134,21 +150,22 @@ public sealed partial class PhotonManager : Component, IRoomCallbacks, IRoomIden
     public bool ConnectUsingSettings()
     {
         var token = WebAPIManager.StoredToken;
-        if (ServerUrl.Length == 0 || token.Length == 0) return false;
+        var serverUrl = Environment.ServerUrl;
+        if (serverUrl.Length == 0 || token.Length == 0) return false;
         _lastTokenTried = token;
         var name = DatabaseScript.GetDataWithoutKey("PlayerName", "");
         // The service names the connection after the account the token belongs to; an empty id asks for exactly that.
         var userId = _authUserId;
-        return RoomClient.Connect(ServerUrl, token, userId, homeScript?.nameTxt?.Content is { Length: > 0 } shown ? shown : name);
+        return RoomClient.Connect(serverUrl, token, userId, homeScript?.nameTxt?.Content is { Length: > 0 } shown ? shown : name);
     }
 
     // ---- IRoomIdentity ----
 
     /// <inheritdoc/>
-    public bool IsConnected => Client is { IsConnected: true };
+    public bool IsConnected => Environment.RoomClient is { IsConnected: true };
 
     /// <inheritdoc/>
-    public void SetNickName(string name) => Client?.SetNickname(name ?? "");
+    public void SetNickName(string name) => Environment.RoomClient?.SetNickname(name ?? "");
 
     /// <inheritdoc/>
     public void SetAuthUserId(string userId)
@@ -157,7 +174,7 @@ public sealed partial class PhotonManager : Component, IRoomCallbacks, IRoomIden
         if (string.IsNullOrEmpty(userId)) return;
         _authUserId = userId;
         // The id is fixed per connection: a client outside any room connects again under the new one.
-        if (Client is { IsConnected: true, InRoom: false } client && client.UserId != _authUserId && client.State == ClientState.ConnectedToMaster)
+        if (Environment.RoomClient is { IsConnected: true, InRoom: false } client && client.UserId != _authUserId && client.State == ClientState.ConnectedToMaster)
         {
             client.Disconnect();
             ConnectUsingSettings();

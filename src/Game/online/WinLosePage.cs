@@ -13,7 +13,7 @@ public static class WinLosePage
         ArgumentNullException.ThrowIfNull(root);
         var (page, content) = PageFactory.Screen<WinloseScript>(root, "WinLoseScreen");
         var resources = root.Scene.Resources;
-        var panel = UiFactory.Panel(content, "Panel", new Vector2(900, 760), new Vector2(0, 20), Theme.PanelDark);
+        var panel = UiFactory.Panel(content, "Panel", new Vector2(900, 860), new Vector2(0, 0), Theme.PanelDark);
         panel.RaycastTarget = false;
 
         var victory = UiFactory.Rect(panel.GameObject, "VictoryObj", new Vector2(900, 500), new Vector2(0, 90));
@@ -28,11 +28,11 @@ public static class WinLosePage
         var placing = UiFactory.Label(other, "Placing", "", new Vector2(800, 110), new Vector2(0, -170), Theme.TitleSize + 8, Color.White, bold: true);
         other.SetActive(false);
 
-        var detail = UiFactory.Label(panel.GameObject, "Detail", "", new Vector2(820, 60), new Vector2(0, -200), Theme.BodySize, new Color(1, 1, 1, 0.8f));
-        var coins = UiFactory.Label(panel.GameObject, "WinningBlackcoin", "", new Vector2(400, 50), new Vector2(-200, -250), Theme.BodySize, Theme.Gold, bold: true);
-        var exp = UiFactory.Label(panel.GameObject, "WinningExp", "", new Vector2(400, 50), new Vector2(200, -250), Theme.BodySize, Color.White, bold: true);
-        var gamble = UiFactory.Label(panel.GameObject, "GamblesTxt", "", new Vector2(800, 50), new Vector2(0, -300), Theme.BodySize, Theme.Gold);
-        var home = UiFactory.Button(panel.GameObject, "Home", "HOME", new Vector2(360, 104), new Vector2(0, -310), ButtonStyle.Primary, page.MainMenu);
+        var detail = UiFactory.Label(panel.GameObject, "Detail", "", new Vector2(820, 60), new Vector2(0, -170), Theme.BodySize, new Color(1, 1, 1, 0.8f));
+        var coins = UiFactory.Label(panel.GameObject, "WinningBlackcoin", "", new Vector2(400, 50), new Vector2(-200, -222), Theme.BodySize, Theme.Gold, bold: true);
+        var exp = UiFactory.Label(panel.GameObject, "WinningExp", "", new Vector2(400, 50), new Vector2(200, -222), Theme.BodySize, Color.White, bold: true);
+        var gamble = UiFactory.Label(panel.GameObject, "GamblesTxt", "", new Vector2(800, 50), new Vector2(0, -268), Theme.BodySize, Theme.Gold);
+        var home = UiFactory.Button(panel.GameObject, "Home", "HOME", new Vector2(360, 104), new Vector2(0, -332), ButtonStyle.Primary, page.MainMenu);
 
         page.VictoryObj = victory;
         page.OtherwinObj = other;

@@ -75,15 +75,23 @@ public sealed class WinloseScript : UISystem.Screen
             return;
         }
         foreach (var text in new[] { WinningBlackcoin, WinningExp, GamblesTxt }) text?.GameObject.SetActive(false);
+        var tutorial = uiManager is { IsTutorialMatch: true };
         if (DetailTxt is not null)
-            DetailTxt.Content = uiManager is { isTutorial: true } ? "Tutorial complete: you know the power cards now." : place == 0 ? "You emptied your hand first." : "The computer got there first this time.";
+            DetailTxt.Content = tutorial ? "Tutorial complete: you know the power cards now." : place == 0 ? "You emptied your hand first." : "The computer got there first this time.";
         if (homeBtn is not null) homeBtn.Interactable = true;
+        // The reward's new balance is published to the home screen before the player gets there.
+        if (tutorial && WebAPIManager.Find(Scene) is { } api) StartRoutine(TutorialReward.Claim(api, MainMenu));
     }
 
-    /// <summary>Back to the start: forgets the last room and restarts the scene, which signs in again.</summary>
+    /// <summary>
+    /// Back to the start: leaves the room, forgets the last room and restarts the scene, which signs in again with the stored
+    /// token; the loading flag is cleared first, so the restart skips the splash's loading ring.
+    /// </summary>
     public void MainMenu()
     {
+        if (GameEnvironment.Of(Scene).RoomClient is { InRoom: true } client) client.LeaveRoom();
         DatabaseScript.SetDataWithoutKey("LastRoom", "", true);
+        SplashScript.isLoading = false;
         Scene.Restart();
     }
 

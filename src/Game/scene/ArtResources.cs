@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Cardinal.Art;
@@ -17,6 +18,7 @@ public sealed class ArtResources
 
     private readonly string? _fontPath;
     private readonly float _resolution;
+    private readonly ConcurrentDictionary<string, Lazy<(ArtImage Image, Vector4 Border)>> _drawing = new(StringComparer.Ordinal);
 
     /// <summary>Pictures drawn with the font file at <paramref name="fontPath"/> (the shipped bold face when null), at <paramref name="resolution"/> times their native size.</summary>
     public ArtResources(string? fontPath = null, float resolution = 1f)
@@ -28,10 +30,22 @@ public sealed class ArtResources
     }
 
     /// <summary>Adds a provider of the generated pictures to <paramref name="store"/>.</summary>
-    public static void Register(ResourceStore store, string? fontPath = null, float resolution = 1f)
+    public static ArtResources Register(ResourceStore store, string? fontPath = null, float resolution = 1f)
     {
         ArgumentNullException.ThrowIfNull(store);
-        store.AddProvider(new ArtResources(fontPath, resolution).Provide);
+        var art = new ArtResources(fontPath, resolution);
+        store.AddProvider(art.Provide);
+        return art;
+    }
+
+    /// <summary>
+    /// Starts drawing <paramref name="names"/> on worker threads, so that the page asking for them first (the table, which
+    /// holds every card) finds them drawn rather than drawing them one by one while the window waits.
+    /// </summary>
+    public void DrawAhead(IEnumerable<string> names)
+    {
+        var wanted = names.Where(Knows).ToList();
+        _ = Task.Run(() => Parallel.ForEach(wanted, name => _ = Drawing(name).Value));
     }
 
     /// <summary>True when <paramref name="name"/> is a picture this provider can draw.</summary>
@@ -43,12 +57,16 @@ public sealed class ArtResources
     {
         if (type != typeof(Sprite) && type != typeof(Texture) && type != typeof(object)) return null;
         if (!Knows(name)) return null;
-        var (image, border) = Render(name);
+        var (image, border) = Drawing(name).Value;
+        // The store keeps what is returned; the drawing is not needed twice.
+        _drawing.TryRemove(name, out _);
         var texture = new Texture(name, image.Width, image.Height, image.Rgba);
         if (type == typeof(Texture)) return texture;
         // Sprites keep their native size in design units whatever resolution they were drawn at.
         return new Sprite(name, texture, border: border) { PixelsPerUnit = _resolution };
     }
+
+    private Lazy<(ArtImage Image, Vector4 Border)> Drawing(string name) => _drawing.GetOrAdd(name, n => new Lazy<(ArtImage, Vector4)>(() => Render(n)));
 
     private (ArtImage Image, Vector4 Border) Render(string name)
     {

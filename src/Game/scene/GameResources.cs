@@ -12,22 +12,29 @@ namespace Game.zandor;
 /// </summary>
 public static class GameResources
 {
-    /// <summary>The folder holding the shipped assets (fonts, sounds).</summary>
-    public static string AssetsFolder { get; set; } = FindAssets();
-
-    /// <summary>
-    /// Adds the game's providers to <paramref name="store"/>; generated art is drawn at
-    /// <paramref name="artResolution"/> times its native size (2 keeps it sharp on large windows).
-    /// </summary>
-    public static void Install(ResourceStore store, float artResolution = 1f)
+    /// <summary>The folder holding the shipped assets in the process's environment (<see cref="GameEnvironment.AssetsFolder"/>).</summary>
+    public static string AssetsFolder
     {
-        ArtResources.Register(store, FontPath(bold: true), artResolution);
-        store.AddProvider(Make);
+        get => GameEnvironment.Default.AssetsFolder;
+        set => GameEnvironment.Default.AssetsFolder = value;
     }
 
-    private static object? Make(string name, Type type)
+    /// <summary>
+    /// Adds the game's providers to <paramref name="store"/>, reading the assets of <paramref name="environment"/> (the
+    /// process's when null); generated art is drawn at its <see cref="GameEnvironment.ArtResolution"/>.
+    /// </summary>
+    public static void Install(ResourceStore store, GameEnvironment? environment = null)
     {
-        if (type == typeof(AudioClip)) return LoadSound(name);
+        ArgumentNullException.ThrowIfNull(store);
+        var env = environment ?? GameEnvironment.Default;
+        var art = ArtResources.Register(store, FontPath(bold: true, env.AssetsFolder), env.ArtResolution);
+        if (env.DrawCardsAhead) art.DrawAhead(Cardinal.Art.CardArt.FaceNames.Concat(Cardinal.Art.CardArt.BackNames));
+        store.AddProvider((name, type) => Make(name, type, env.AssetsFolder));
+    }
+
+    private static object? Make(string name, Type type, string assets)
+    {
+        if (type == typeof(AudioClip)) return LoadSound(name, assets);
         if (type != typeof(Sprite) && type != typeof(Texture)) return null;
         var sprite = Generated.Make(name);
         if (sprite is null) return null;
@@ -35,19 +42,19 @@ public static class GameResources
     }
 
     /// <summary>The path of the shipped font, regular or bold, or null when the assets are missing.</summary>
-    public static string? FontPath(bool bold)
+    public static string? FontPath(bool bold, string? assetsFolder = null)
     {
-        var path = Path.Combine(AssetsFolder, "fonts", bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+        var path = Path.Combine(assetsFolder ?? AssetsFolder, "fonts", bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
         return File.Exists(path) ? path : null;
     }
 
-    private static AudioClip? LoadSound(string name)
+    private static AudioClip? LoadSound(string name, string assets)
     {
         if (!name.StartsWith("Audio/", StringComparison.Ordinal)) return null;
         var file = name["Audio/".Length..];
         // Only plain file names: a resource name never reaches outside the sounds folder.
         if (file.Length == 0 || file.IndexOfAny(['/', '\\']) >= 0 || file.Contains("..")) return null;
-        var path = Path.Combine(AssetsFolder, "sounds", file + ".wav");
+        var path = Path.Combine(assets, "sounds", file + ".wav");
         if (!File.Exists(path)) return null;
         try
         {
@@ -60,7 +67,8 @@ public static class GameResources
         }
     }
 
-    private static string FindAssets()
+    /// <summary>The <c>assets</c> folder beside the program or above it (a build run from the source tree).</summary>
+    public static string FindAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -13,11 +13,16 @@ namespace Game.zandor;
 /// order the back key needs), the in-game toast, the system toast layer and the sound player's
 /// resource object.
 /// </summary>
-public sealed class GameSceneBuilder : ISceneBuilder
+public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISceneBuilder
 {
+    /// <summary>What the scene takes from its process; the process's own (<see cref="GameEnvironment.Default"/>) when none was given.</summary>
+    public GameEnvironment Environment { get; } = environment ?? GameEnvironment.Default;
+
     /// <inheritdoc/>
     public void Build(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.Provide(Environment);
         // Made again at each build: a restart destroys every object of the old scene, the template too.
         scene.Resources.Add("SoundManager", SoundManagerTemplate(scene));
 
@@ -90,8 +95,9 @@ public sealed class GameSceneBuilder : ISceneBuilder
     private static Popup BuildToast(GameObject root)
     {
         var (toast, content) = PageFactory.Popup<ToastScript>(root, "Toast", 500, new Vector2(1200, 110), dims: false);
-        content.Transform.LocalPosition = new Vector3(0, -240, 0);
-        var panel = UiFactory.Panel(content, "Panel", content.Transform.Size, default, new Color(0.1f, 0.1f, 0.14f, 0.9f));
+        // Where the system toast shows, and as solid: readable over any page and clear of the controls below.
+        content.Transform.LocalPosition = new Vector3(0, NativeToast.ToastY, 0);
+        var panel = UiFactory.Panel(content, "Panel", content.Transform.Size, default, new Color(0.08f, 0.08f, 0.1f, 1f));
         panel.RaycastTarget = false;
         var text = UiFactory.Label(panel.GameObject, "Text", "", new Vector2(1140, 90), default, Theme.BodySize, Theme.Gold, bold: true);
         text.RaycastTarget = false;

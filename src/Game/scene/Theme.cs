@@ -26,5 +26,8 @@ public static class Theme
     public const float HeadingSize = 44;
     public const float BodySize = 32;
     public const float SmallSize = 24;
+
+    /// <summary>The smallest text the table sets: at 800x600 the canvas is drawn at 0.42, and 26 units stay 11 pixels tall.</summary>
+    public const float MinimumLegibleSize = 26;
     public const float ButtonHeight = 96;
 }

@@ -32,7 +32,7 @@ public static class HomePage
         ring.GameObject.AddComponent<Frondel.UIButton>();
         page.ProfileImg = avatar;
 
-        UiFactory.Label(bar.GameObject, "Welcome", "WELCOME BACK", new Vector2(520, 34), new Vector2(-500, 28), Theme.SmallSize, new Color(1, 1, 1, 0.6f), TextAlignment.Left, bold: true);
+        page.WelcomeTxt = UiFactory.Label(bar.GameObject, "Welcome", "WELCOME", new Vector2(520, 34), new Vector2(-500, 28), Theme.SmallSize, new Color(1, 1, 1, 0.6f), TextAlignment.Left, bold: true);
         page.nameTxt = UiFactory.Label(bar.GameObject, "Name", "", new Vector2(520, 60), new Vector2(-500, -14), 44, Color.White, TextAlignment.Left, bold: true);
 
         var pill = UiFactory.Panel(bar.GameObject, "Balance", new Vector2(380, 92), new Vector2(160, 0), new Color(0, 0, 0, 0.45f));
@@ -62,7 +62,10 @@ public static class HomePage
 
         var timer = UiFactory.Panel(tournament, "Countdown", new Vector2(300, 70), new Vector2(0, -160), new Color(0, 0, 0, 0.3f));
         timer.RaycastTarget = false;
-        UiFactory.Picture(timer.GameObject, "Clock", "Icon_Timer_Ring", new Vector2(40, 40), new Vector2(-112, 0), Color.White).RaycastTarget = false;
+        page.TournamentSubtitle = tournament.Find("Subtitle")?.GetComponent<Text>();
+        var clock = UiFactory.Picture(timer.GameObject, "Clock", "Icon_Timer_Ring", new Vector2(40, 40), new Vector2(-112, 0), Color.White);
+        clock.RaycastTarget = false;
+        page.TournamentClock = clock.GameObject;
         page.TournamentTimeTxt = UiFactory.Label(timer.GameObject, "Time", "00:00:00", new Vector2(220, 50), new Vector2(20, 0), 36, Color.White, bold: true);
         UiFactory.Button(content, "RoadMap", "MY ROADMAP", new Vector2(300, 70), new Vector2(645, -270), ButtonStyle.Primary, page.TournamentRoadMapBtn);
     }
@@ -84,8 +87,11 @@ public static class HomePage
             var tile = UiFactory.Panel(bar, name, new Vector2(320, 118), new Vector2((i - 2) * 344, 0), Theme.PanelDark);
             tile.GameObject.AddComponent<Button>().OnClick.AddListener(click);
             tile.GameObject.AddComponent<Frondel.UIButton>();
-            UiFactory.Picture(tile.GameObject, "Icon", icon, new Vector2(64, 64), new Vector2(-104, 0), icon == "Icon_Trophy" ? Color.White : Theme.Gold).RaycastTarget = false;
-            UiFactory.Label(tile.GameObject, "Label", label, new Vector2(200, 50), new Vector2(38, 0), 30, Color.White, bold: true).RaycastTarget = false;
+            UiFactory.Picture(tile.GameObject, "Icon", icon, new Vector2(64, 64), new Vector2(-116, 0), icon == "Icon_Trophy" ? Color.White : Theme.Gold).RaycastTarget = false;
+            // One size for every tile: fitted one by one, the longest name came out smaller than its neighbours.
+            var text = UiFactory.Label(tile.GameObject, "Label", label, new Vector2(236, 50), new Vector2(34, 0), 28, Color.White, bold: true);
+            text.RaycastTarget = false;
+            text.BestFit = false;
         }
     }
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Cardinal.Engine.Scenes;
 using Cardinal.Engine.UI;
 using UISystem;
-using Cardinal.Engine.Scenes;
 
 namespace Game.zandor;
 
@@ -12,9 +12,12 @@ namespace Game.zandor;
 /// </summary>
 public sealed partial class HomeScript : UISystem.Screen
 {
-    /// <summary>The calendar the tournament countdown reads; tests replace it.</summary>
-    public static TimeProvider WallClock { get => _wallClockSlot.Value; set => _wallClockSlot.Value = value; }
-    private static readonly ContextStatic<TimeProvider> _wallClockSlot = new(TimeProvider.System);
+    /// <summary>The calendar of the process's environment (<see cref="GameEnvironment.WallClock"/>); tests replace it.</summary>
+    public static TimeProvider WallClock
+    {
+        get => GameEnvironment.Default.WallClock;
+        set => GameEnvironment.Default.WallClock = value;
+    }
 
     /// <summary>The player's display name.</summary>
     public Text? nameTxt;
@@ -40,6 +43,18 @@ public sealed partial class HomeScript : UISystem.Screen
     /// <summary>The countdown to the next tournament.</summary>
     public Text? TournamentTimeTxt;
 
+    /// <summary>The countdown's clock, hidden while no tournament is scheduled.</summary>
+    public GameObject? TournamentClock;
+
+    /// <summary>The greeting over the name: a player who has played before is welcomed back.</summary>
+    public Text? WelcomeTxt;
+
+    /// <summary>What the countdown says while no reply has named a tournament.</summary>
+    public const string NoTournamentText = "Coming soon";
+
+    /// <summary>The line above the countdown: it says whether a tournament is scheduled.</summary>
+    public Text? TournamentSubtitle;
+
     /// <summary>When the next tournament begins, in local time; the smallest date until a reply says.</summary>
     public DateTime next_dateData = DateTime.MinValue;
 
@@ -53,9 +68,9 @@ public sealed partial class HomeScript : UISystem.Screen
 
     private WebAPIManager Api => webAPIManager ??= WebAPIManager.Of(Scene, nameof(HomeScript));
 
-    /// <summary>1 January 1970 UTC plus <paramref name="timestamp"/> seconds, in local time.</summary>
-    public static DateTime LocalTimeOf(long timestamp) =>
-        TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(timestamp), WallClock.LocalTimeZone).DateTime;
+    /// <summary>1 January 1970 UTC plus <paramref name="timestamp"/> seconds, in the local time of <paramref name="clock"/> (the process's wall clock when null).</summary>
+    public static DateTime LocalTimeOf(long timestamp, TimeProvider? clock = null) =>
+        TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(timestamp), (clock ?? WallClock).LocalTimeZone).DateTime;
 
     /// <summary>
     /// The countdown's text: "00:00:00" once <paramref name="next"/> has passed; "n Days" (whole days left plus one) while a
@@ -70,12 +85,17 @@ public sealed partial class HomeScript : UISystem.Screen
     }
 
     /// <summary>The countdown to <see cref="next_dateData"/> from now.</summary>
-    public string OfferEndTimer() => Countdown(next_dateData, WallClock.GetLocalNow().DateTime);
+    public string OfferEndTimer() => Countdown(next_dateData, GameEnvironment.Of(Scene).WallClock.GetLocalNow().DateTime);
 
     /// <inheritdoc/>
     protected override void FixedUpdate()
     {
-        if (TournamentTimeTxt is not null) TournamentTimeTxt.Content = OfferEndTimer();
+        var scheduled = next_dateData != DateTime.MinValue;
+        if (TournamentTimeTxt is not null) TournamentTimeTxt.Content = scheduled ? OfferEndTimer() : NoTournamentText;
+        TournamentClock?.SetActive(scheduled);
+        if (TournamentSubtitle is not null) TournamentSubtitle.Content = scheduled ? "Next one starts in" : "No tournament scheduled";
+        // Level 0 is a player who has not finished a match yet; the level arrives with the sign-in reply.
+        if (WelcomeTxt is not null) WelcomeTxt.Content = DatabaseScript.GetDataWithoutKey("level", "0") is "0" or "" ? "WELCOME" : "WELCOME BACK";
     }
 
     /// <inheritdoc/>

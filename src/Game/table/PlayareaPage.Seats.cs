@@ -15,6 +15,9 @@ public static partial class PlayareaPage
         computer.CardBasement = holder;
         var me = BuildSeat(parent, "MySeat", TableLayout.MySeat, "Avatar_0", "You", "0", out var myIcon);
         table.MyPlayer = me;
+        var profile = me.GameObject.AddComponent<LocalSeatProfile>();
+        profile.PlayerName = me.PlayerName;
+        profile.ProfilePic = me.ProfilePic;
         table.opponentPlayer = [computer];
         // Online matches seat up to four opponents; the extra panels show only when a seat uses them.
         foreach (var (position, index) in new[] { (new Vector2(-700, 140), 1), (new Vector2(700, 140), 2), (new Vector2(-560, 405), 3) })
@@ -51,13 +54,13 @@ public static partial class PlayareaPage
         crown.GameObject.SetActive(false);
 
         var nameText = UiFactory.Label(panel.GameObject, "PlayerName", playerName, new Vector2(250, 52), new Vector2(30, 28), Theme.BodySize, Color.White, TextAlignment.Left, bold: true);
-        UiFactory.Label(panel.GameObject, "LevelCaption", "LEVEL", new Vector2(90, 34), new Vector2(-50, -28), 22, Theme.Gold, TextAlignment.Left, bold: true);
-        var levelText = UiFactory.Label(panel.GameObject, "LevelNum", level, new Vector2(150, 40), new Vector2(80, -28), 28, Color.White, TextAlignment.Left, bold: true);
+        UiFactory.Label(panel.GameObject, "LevelCaption", "LEVEL", new Vector2(100, 38), new Vector2(-45, -28), Theme.MinimumLegibleSize, Theme.Gold, TextAlignment.Left, bold: true);
+        var levelText = UiFactory.Label(panel.GameObject, "LevelNum", level, new Vector2(150, 42), new Vector2(80, -28), Theme.MinimumLegibleSize + 6, Color.White, TextAlignment.Left, bold: true);
 
         var badge = UiFactory.Picture(panel.GameObject, "CountBadge", "Circle", new Vector2(84), new Vector2(200, 0), Theme.Gold);
         badge.RaycastTarget = false;
         var count = UiFactory.Label(badge.GameObject, "TotalCard", "0", new Vector2(70, 50), new Vector2(0, 2), 36, Theme.Ink, bold: true);
-        UiFactory.Label(badge.GameObject, "Caption", "CARDS", new Vector2(90, 22), new Vector2(0, -56), 18, new Color(1, 1, 1, 0.7f), bold: true);
+        UiFactory.Label(badge.GameObject, "Caption", "CARDS", new Vector2(110, 30), new Vector2(0, -58), Theme.MinimumLegibleSize - 2, new Color(1, 1, 1, 0.8f), bold: true);
 
         seat.PlayerName = nameText;
         seat.LevelNum = levelText;

@@ -22,6 +22,12 @@ public static partial class PlayareaPage
     /// <summary>Drawing order of the suit and joker panels.</summary>
     public const int ChoiceOrder = 70;
 
+    /// <summary>How far below their layout place the hand's scroll controls sit.</summary>
+    public static readonly Vector2 SwipeDrop = new(0, -70);
+
+    /// <summary>Where an opponent's fan sits relative to its seat panel's centre.</summary>
+    public static readonly Vector2 OpponentFanOffset = new(330, -42);
+
     /// <summary>Builds the screen under <paramref name="root"/> and returns its table.</summary>
     public static UiManager Build(GameObject root)
     {
@@ -44,6 +50,7 @@ public static partial class PlayareaPage
         BuildControls(table, gamePlayUi);
         var markers = BuildMarkers(gamePlayUi);
         BuildTutorialHint(table, gamePlayUi);
+        BuildKeyLegend(gamePlayUi);
         BuildSuitPanel(table, gamePlayUi);
         BuildJokerPanel(table, gamePlayUi);
         BuildTemplates(table, markers);
@@ -66,12 +73,13 @@ public static partial class PlayareaPage
         var pile = UiFactory.Rect(gamePlay, "MiddleCardsHolder", TableLayout.RestCardSize, TableLayout.Pile);
         table._middleCardsHolder = pile.Transform;
 
-        var opponentCards = UiFactory.Rect(gamePlay, "OpponentCards_0", TableLayout.RestCardSize, TableLayout.OpponentSeat);
+        // A card the computer draws flies to its fan, beside the seat's name and level rather than over them.
+        var opponentCards = UiFactory.Rect(gamePlay, "OpponentCards_0", TableLayout.RestCardSize, TableLayout.OpponentSeat + OpponentFanOffset);
         // The computer's cards are held face down behind its panel; the panel's fan shows them.
         opponentCards.SetActive(false);
         table.opponentCardsParents = [opponentCards, .. Enumerable.Range(1, 3).Select(i =>
         {
-            var more = UiFactory.Rect(gamePlay, "OpponentCards_" + i, TableLayout.RestCardSize, TableLayout.OpponentSeat);
+            var more = UiFactory.Rect(gamePlay, "OpponentCards_" + i, TableLayout.RestCardSize, TableLayout.OpponentSeat + OpponentFanOffset);
             more.SetActive(false);
             return more;
         })];
@@ -88,7 +96,7 @@ public static partial class PlayareaPage
         var ring = UiFactory.Picture(clock.GameObject, "Ring", "Icon_Timer_Ring", new Vector2(150), default, new Color(1, 1, 1, 0.25f));
         ring.RaycastTarget = false;
         var seconds = UiFactory.Label(clock.GameObject, "TimerTxt", "", new Vector2(110, 80), new Vector2(0, 6), 56, Color.White, bold: true);
-        UiFactory.Label(clock.GameObject, "Caption", "SEC", new Vector2(100, 28), new Vector2(0, -40), 20, new Color(1, 1, 1, 0.6f), bold: true);
+        UiFactory.Label(clock.GameObject, "Caption", "SEC", new Vector2(110, 32), new Vector2(0, -44), Theme.MinimumLegibleSize - 2, new Color(1, 1, 1, 0.75f), bold: true);
         table.TimerTxt = seconds;
 
         var endTurn = UiFactory.Button(parent, "EndTurn", "END TURN", new Vector2(300, 104), TableLayout.EndTurn, ButtonStyle.Primary, table.EndTurn);
@@ -96,8 +104,9 @@ public static partial class PlayareaPage
         table._endTurnBtns = endTurn;
         endTurn.GameObject.SetActive(false);
 
-        var swipeRight = UiFactory.IconButton(parent, "SwipeRight", "Icon_Back", 96, TableLayout.SwipeRight, Theme.Blue, table.SwipeRightOnCards);
-        var swipeLeft = UiFactory.IconButton(parent, "SwipeLeft", "Icon_Back", 96, TableLayout.SwipeLeft, Theme.Blue, table.SwipeLeftOnCards);
+        // Level with the tops of the fan's outer cards, just beside them, rather than floating above the hand.
+        var swipeRight = UiFactory.IconButton(parent, "SwipeRight", "Icon_Back", 96, TableLayout.SwipeRight + SwipeDrop, Theme.Blue, table.SwipeRightOnCards);
+        var swipeLeft = UiFactory.IconButton(parent, "SwipeLeft", "Icon_Back", 96, TableLayout.SwipeLeft + SwipeDrop, Theme.Blue, table.SwipeLeftOnCards);
         swipeLeft.GameObject.Find("Icon")!.Transform.LocalRotation = 180;
         table._swipeRightButton = swipeRight.GameObject;
         table._swipeLeftButton = swipeLeft.GameObject;
@@ -125,14 +134,28 @@ public static partial class PlayareaPage
     private static void BuildTutorialHint(UiManager table, GameObject parent)
     {
         var layer = OwnLayer(parent, "TutorialLayer", HintOrder);
-        var box = UiFactory.Panel(layer, "TutorialObj", new Vector2(1240, 120), new Vector2(0, -150), Theme.PanelDark);
+        // Below the deck's count, above the hand's raised card and between the hand's scroll arrows.
+        var box = UiFactory.Panel(layer, "TutorialObj", new Vector2(840, 116), new Vector2(0, -210), Theme.PanelDark);
         box.RaycastTarget = false;
-        var icon = UiFactory.Picture(box.GameObject, "Icon", "Icon_Info", new Vector2(64), new Vector2(-570, 0), Theme.Gold);
+        var icon = UiFactory.Picture(box.GameObject, "Icon", "Icon_Info", new Vector2(56), new Vector2(-376, 0), Theme.Gold);
         icon.RaycastTarget = false;
-        var text = UiFactory.Label(box.GameObject, "TutorialMsg", "", new Vector2(1080, 96), new Vector2(40, 0), Theme.BodySize, Color.White, bold: true);
+        var text = UiFactory.Label(box.GameObject, "TutorialMsg", "", new Vector2(700, 104), new Vector2(36, 0), Theme.BodySize - 4, Color.White, bold: true);
         table.TutorialObj = box.GameObject;
         table.TutorialMsg = text;
         box.GameObject.SetActive(false);
+    }
+
+    /// <summary>The keys of the table in the top right corner, closable.</summary>
+    private static void BuildKeyLegend(GameObject parent)
+    {
+        var legend = UiFactory.Rect(parent, "KeyLegend", new Vector2(380, 150), new Vector2(740, 450));
+        var panel = UiFactory.Panel(legend, "Panel", new Vector2(380, 150), default, new Color(0, 0, 0, 0.55f));
+        panel.RaycastTarget = false;
+        var text = UiFactory.Label(panel.GameObject, "Keys", KeyLegend.Text, new Vector2(320, 130), new Vector2(-14, 0), Theme.MinimumLegibleSize, Color.White, TextAlignment.Left);
+        text.RaycastTarget = false;
+        var component = legend.AddComponent<KeyLegend>();
+        component.Panel = panel.GameObject;
+        UiFactory.IconButton(panel.GameObject, "Close", "Icon_Close", 44, new Vector2(166, 50), Theme.Cardinal, component.Hide);
     }
 
     /// <summary>An object of its own drawing order under <paramref name="parent"/>, covering the canvas.</summary>

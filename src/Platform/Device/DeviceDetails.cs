@@ -24,11 +24,11 @@ public sealed record DeviceDetails(
     /// <summary>"A" on Android, "I" on every other platform, as the backend's device type.</summary>
     public string DeviceType => Platform == "Android" ? "A" : "I";
 
-    /// <summary>The details of the host's device; the unique id comes from <see cref="DeviceIdentityFile"/> when its folder is set.</summary>
-    public static DeviceDetails Of(AppInfo info)
+    /// <summary>The details of the host's device, identified by <paramref name="uniqueId"/> (the host's own identifier when null).</summary>
+    public static DeviceDetails Of(AppInfo info, string? uniqueId = null)
     {
         ArgumentNullException.ThrowIfNull(info);
-        var uniqueId = DeviceIdentityFile.Folder is { Length: > 0 } folder ? DeviceIdentityFile.ReadOrCreate(folder) : info.DeviceUniqueIdentifier;
+        uniqueId = string.IsNullOrEmpty(uniqueId) ? info.DeviceUniqueIdentifier : uniqueId;
         return new DeviceDetails(info.Platform, info.Version, info.DeviceName, info.DeviceModel, info.OperatingSystem, info.Processor,
             info.MemoryMegabytes, uniqueId);
     }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Cardinal.Engine.Scenes;
 
 namespace Cardinal.Platform.Device;
 
@@ -14,10 +13,6 @@ public static class DeviceIdentityFile
     public const string FileName = "device-id";
 
     private static readonly ConcurrentDictionary<string, string> Known = new(StringComparer.Ordinal);
-
-    /// <summary>The running profile's folder; the host sets it. Null leaves the host's own identifier in use.</summary>
-    public static string? Folder { get => _folderSlot.Value; set => _folderSlot.Value = value; }
-    private static readonly ContextStatic<string?> _folderSlot = new(default(string));
 
     /// <summary>
     /// The data folder of <paramref name="profile"/>: <c>$XDG_DATA_HOME/Cardinal/&lt;profile&gt;</c> (default

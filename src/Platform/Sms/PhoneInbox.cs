@@ -69,6 +69,7 @@ public sealed partial class PhoneInbox : Component
             var device = DeviceId();
             if (device.Length == 0) continue;
             using var request = WebRequest.Get($"{endpoint}?device_id={Uri.EscapeDataString(device)}");
+            request.Quiet = true;
             request.Send(Scene.MainThread);
             yield return request;
             if (request.ResponseCode is 404 or 403 or 405)

@@ -37,6 +37,9 @@ public sealed class NativeToast : Component
     /// <summary>Sprite for the pill's background (a rounded, nine-sliced shape); a plain rectangle when null.</summary>
     public Sprite? Background { get; set; }
 
+    /// <summary>Height of the toast's centre on the design canvas (origin at its centre, y up).</summary>
+    public const float ToastY = 318;
+
     /// <summary>Queues <paramref name="message"/> for display.</summary>
     public void Show(string message, bool isLong)
     {
@@ -52,17 +55,19 @@ public sealed class NativeToast : Component
         canvas.OverrideSorting = true;
         canvas.SortingOrder = 1000;
         _pill = Scene.CreateObject("ToastPill", GameObject);
-        _pill.Transform.LocalPosition = new Vector3(0, -430, 0);
+        // High on the page, between a page's heading and its controls: at the bottom it covered the button a player needs next.
+        _pill.Transform.LocalPosition = new Vector3(0, ToastY, 0);
         _group = _pill.AddComponent<CanvasGroup>();
         _group.BlocksRaycasts = false;
         var image = _pill.AddComponent<Image>();
         image.Sprite = Background;
         image.Type = ImageType.Sliced;
-        image.Color = new Color(0.13f, 0.13f, 0.13f, 0.92f);
+        // Opaque: see-through, it was hard to read over a busy page.
+        image.Color = new Color(0.08f, 0.08f, 0.1f, 1f);
         image.RaycastTarget = false;
         var labelObject = Scene.CreateObject("Message", _pill);
         _label = labelObject.AddComponent<Text>();
-        _label.FontSize = 30;
+        _label.FontSize = 32;
         _label.Color = Color.White;
         _label.Wrap = false;
         _pill.SetActive(false);

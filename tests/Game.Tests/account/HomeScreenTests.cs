@@ -41,21 +41,33 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal(text, HomeScript.Countdown(Now + left, Now));
 
     [Fact]
-    public void Before_any_tournament_time_the_countdown_shows_zeros_and_it_follows_the_clock_at_each_fixed_step()
+    public void Before_any_tournament_is_named_none_is_scheduled_then_the_countdown_follows_the_clock_at_each_fixed_step()
     {
         var clock = new FixedClock(new DateTimeOffset(2030, 6, 1, 12, 0, 0, TimeSpan.Zero));
-        HomeScript.WallClock = clock;
+        _scene.Environment.WallClock = clock;
         _scene.Host.RunFrames(2);
-        Assert.Equal("00:00:00", _scene.Home.TournamentTimeTxt!.Content);
+        Assert.Equal(HomeScript.NoTournamentText, _scene.Home.TournamentTimeTxt!.Content);
+        Assert.False(_scene.Home.TournamentClock!.ActiveSelf);
 
-        _scene.Home.next_dateData = HomeScript.LocalTimeOf(clock.Now.AddMinutes(90).ToUnixTimeSeconds());
+        _scene.Home.next_dateData = HomeScript.LocalTimeOf(clock.Now.AddMinutes(90).ToUnixTimeSeconds(), clock);
         _scene.Host.RunFrames(1);
         Assert.Equal("01:30:00", _scene.Home.TournamentTimeTxt.Content);
+        Assert.True(_scene.Home.TournamentClock.ActiveSelf);
         clock.Now = clock.Now.AddSeconds(61);
         // Hidden behind another screen, the countdown keeps running.
         _scene.View.ChangeScreen(ScreenName.ProfileScreen);
         _scene.Host.RunFrames(1);
         Assert.Equal("01:28:59", _scene.Home.TournamentTimeTxt.Content);
+    }
+
+    [Theory]
+    [InlineData("0", "WELCOME")]
+    [InlineData("4", "WELCOME BACK")]
+    public void A_new_player_is_welcomed_and_one_who_has_played_is_welcomed_back(string level, string greeting)
+    {
+        DatabaseScript.SetDataWithoutKey("level", level, true);
+        _scene.Host.RunFrames(2);
+        Assert.Equal(greeting, _scene.Home.WelcomeTxt!.Content);
     }
 
     [Fact]

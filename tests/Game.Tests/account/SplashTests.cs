@@ -173,7 +173,6 @@ public sealed class SplashTests(BackendServer server) : IClassFixture<BackendSer
     public void The_reply_sets_the_flags_the_gamble_and_the_next_tournament()
     {
         var backend = Canned();
-        HomeScript.WallClock = new FixedClock(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
         backend.Reply("/art/crown.png", 200, Cardinal.Art.Icons.RenderPng("Crown_1", 16), "image/png");
         var crown = backend.Url("/art/crown.png");
         backend.Envelope("/api/autologin", 200, 1, "ok", $$$"""
@@ -182,6 +181,7 @@ public sealed class SplashTests(BackendServer server) : IClassFixture<BackendSer
              "upcoming_tournament":{"tournament_timestamp":1893488400}}
             """);
         var scene = Scene(backend.ApiUrl, SignedIn("t"), firstLaunch: false);
+        scene.Environment.WallClock = new FixedClock(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
         scene.RunUntilScreen(ScreenName.HomeScreen);
 
         Assert.Equal(("42", "3"), (DatabaseScript.GetDataWithoutKey("Playerid", ""), DatabaseScript.GetDataWithoutKey("level", "")));

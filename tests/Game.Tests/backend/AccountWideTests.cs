@@ -76,6 +76,35 @@ public sealed class AccountWideTests(BackendServer server) : IClassFixture<Backe
     }
 
     [Fact]
+    public void A_profile_with_its_own_device_id_signs_in_and_its_banner_shows_the_code()
+    {
+        // A second window: its profile's identifier is not the host's, and sign-in and the inbox must both use it.
+        var folder = Path.Combine(Path.GetTempPath(), "cardinal-device-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var scene = Scene();
+            scene.Environment.ProfileFolder = folder;
+            scene.RunUntilScreen(ScreenName.LoginScreen);
+            var profileId = DeviceIdentityFile.ReadOrCreate(folder);
+            Assert.NotEqual(scene.Host.Scene.Host.AppInfo.DeviceUniqueIdentifier, profileId);
+            Assert.Equal(profileId, scene.Api.Device.UniqueId);
+
+            scene.Login.MobileNumberField!.Value = "+1 555 000 1003";
+            scene.Login.LoginWithMobileNumberBtn();
+            scene.RunUntilScreen(ScreenName.OTPScreen);
+            scene.RunUntil(() => scene.Inbox.Current is not null, "the banner");
+            var code = scene.Inbox.Current!.Text[^4..];
+            scene.Otp.OTPInputField!.Value = code;
+            scene.Otp.VarifyOTPBtn();
+            scene.RunUntil(() => WebAPIManager.StoredToken.Length > 0, "the sign-in");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void The_phone_inbox_switches_itself_off_when_the_server_keeps_no_messages()
     {
         using var production = new CannedServer();
@@ -107,8 +136,8 @@ public sealed class AccountWideTests(BackendServer server) : IClassFixture<Backe
         var folder = Path.Combine(Path.GetTempPath(), "cardinal-device-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            var scene = Scene(p => DeviceIdentityFile.Folder = folder);
-            DeviceIdentityFile.Folder = folder;
+            var scene = Scene();
+            scene.Environment.ProfileFolder = folder;
             var id = scene.Api.Device.UniqueId;
             Assert.Matches("^[0-9a-f]{32}$", id);
             Assert.Equal(id, File.ReadAllText(Path.Combine(folder, DeviceIdentityFile.FileName)).Trim());
@@ -126,7 +155,6 @@ public sealed class AccountWideTests(BackendServer server) : IClassFixture<Backe
         }
         finally
         {
-            DeviceIdentityFile.Folder = null;
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }

@@ -19,7 +19,7 @@ namespace Cardinal.Game.Tests.Backend.Support;
 /// </summary>
 internal sealed class SignInScene : IDisposable
 {
-    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly int _thread = System.Environment.CurrentManagedThreadId;
     private readonly Action<LogEntry> _sink;
     private readonly List<LogEntry> _log = [];
 
@@ -30,19 +30,22 @@ internal sealed class SignInScene : IDisposable
         SplashScript.isFirstLoading = true;
         AdsModel.IsAdsShow = AdsModel.IsRewardAdsShow = true;
         UiManager.currentgamble = "";
-        DeviceIdentityFile.Folder = null;
         storeBefore?.Invoke(Prefs);
         _sink = entry =>
         {
-            if (Environment.CurrentManagedThreadId == _thread) lock (_log) _log.Add(entry);
+            if (System.Environment.CurrentManagedThreadId == _thread) lock (_log) _log.Add(entry);
         };
         Log.AddSink(_sink);
-        GameResources.Install(Host.Scene.Resources);
+        GameResources.Install(Host.Scene.Resources, Environment);
+        Host.Scene.Provide(Environment);
         Host.Scene.Load(new Builder());
         if (start) Host.RunFrames(1);
     }
 
     public TempPreferences Prefs { get; } = new();
+
+    /// <summary>The scene's own environment: nothing it holds leaks into other tests.</summary>
+    public GameEnvironment Environment { get; } = new();
 
     public HeadlessHost Host { get; } = new();
 
@@ -112,7 +115,6 @@ internal sealed class SignInScene : IDisposable
         UiManager.currentgamble = "";
         HomeScript.WallClock = TimeProvider.System;
         FriendScreenContext.LastOpenScreen = "";
-        DeviceIdentityFile.Folder = null;
         WebAPIManager.URL = "http://127.0.0.1:5217/api/";
     }
 
