@@ -4,17 +4,22 @@ using Cardinal.Engine.Diagnostics;
 using Cardinal.Table.Bench;
 
 // Headless computer matches on one thread: how much faster than real time the table runs, and how
-// many whole matches a core plays per second. Usage: Table.Bench [matches] (default 40).
+// many whole matches a core plays per second; then the match machine alone, without a scene.
+// Usage: Table.Bench [matches] [display|coarse|machine] (default 40, all three).
 var matches = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 40;
+var only = args.Length > 1 ? args[1] : "";
 Log.AddSink(_ => { }); // keep the console for the figures
 
-Run("display frames (1/60 s)", 1f / 60f, 1f / 60f, Math.Max(4, matches / 8));
-Run("coarse frames (0.2 s waiting, 1/30 s dragging)", 0.2f, 1f / 30f, matches);
+if (only is "" or "display") Run("display frames (1/60 s)", 1f / 60f, 1f / 60f, Math.Max(4, matches / 8));
+if (only is "" or "coarse") Run("coarse frames (0.2 s waiting, 1/30 s dragging)", 0.2f, 1f / 30f, matches);
+if (only is "" or "machine") MachineBench.Run(5);
 
 static void Run(string label, float waiting, float dragging, int matches)
 {
     var driver = new MatchDriver(waiting, dragging);
-    for (var i = 0; i < 3; i++) driver.Play(1000 + i); // warm up: art, JIT
+    // Warm up (art, JIT, tiering) for at least two seconds of wall time before measuring.
+    var warm = Stopwatch.StartNew();
+    for (var i = 0; i < 3 || warm.Elapsed.TotalSeconds < 2; i++) driver.Play(1000 + i);
     var framesBefore = driver.Frames;
     var clock = Stopwatch.StartNew();
     double simulated = 0;

@@ -2,94 +2,86 @@ using System.Collections;
 using System.Numerics;
 using Cardinal.Engine.Timing;
 using Cardinal.Engine.Tweens;
+using Cardinal.Rules.Cards;
 using Cardinal.Rules.Computer;
-using Cardinal.Rules.Effects;
 using Cardinal.Rules.Layout;
-using Cardinal.Rules.Turns;
+using Cardinal.Rules.Matches;
+using Cardinal.Rules.Matches.Commands;
 
 namespace Game.zandor;
 
 public sealed partial class UiManager
 {
     /// <summary>
-    /// One turn of the computer: it thinks, then takes a pending pick-up, draws, or tosses one of
-    /// its candidates, and passes the turn a second later (a Queen makes it play a whole turn more).
+    /// One turn of the computer: it thinks, then its choices — decided from the match's state — are
+    /// applied one by one: a pick-up, a draw or a toss (a joker's value and an Ace's suit a second
+    /// after it lands, a Queen's second play after another thought), and a second later its turn ends.
     /// </summary>
     public IEnumerator PlayTurnOpponent(bool timechange)
     {
-        botskipturn = false;
         _endTurngm?.SetActive(false);
-        if (timechange) HighlightPlayerIcon(_currentTurn, TurnTimer.PlayerTurnTime);
+        if (timechange) HighlightPlayerIcon(_currentTurn, Cardinal.Rules.Turns.TurnTimer.PlayerTurnTime);
+        var seat = _currentTurn;
+        var turn = _turnSerial;
         yield return Wait.Seconds(ComputerPlayer.ThinkSeconds(IsTutorialMatch, Helper.rng));
-        if (_matchOver || TopCard is not { } top) yield break;
-
-        var hand = _opponents[_currentTurn];
-        var decision = ComputerPlayer.Decide(hand.Select(c => c.Info).ToArray(), top.Info, Helper.rng);
-        playableCards = decision.Candidates.HandIndices.Select(i => hand[i]).ToList();
-        switch (decision.Move)
+        while (!_matchOver && _match is { } match && turn == _turnSerial)
         {
-            case ComputerMove.TakePickUp:
-                top.IsActionPlayed = true;
-                yield return ExecuteLastCardsAddToOpponent(decision.PickUpCards);
-                break;
-            case ComputerMove.Draw:
-                AddCardToOpponent(_currentTurn, false, 0, true);
-                break;
-            default:
-                var card = hand[decision.HandIndex];
-                if (ComputerPlayer.FollowUpOf(card.Info) == ComputerFollowUp.PlayAgain)
-                {
-                    yield return TossCardFromOpponentHand(_currentTurn, card);
-                    // The second play passes the turn; this one ends here.
-                    yield return PlayTurnOpponent(false);
-                    yield break;
-                }
-                yield return TossCardFromOpponentHand(_currentTurn, card);
-                break;
+            var state = match.State;
+            if (ComputerOpponent.NextCommand(state, seat, Helper.rng) is not { } command) yield break;
+            if (command is EndTurn)
+            {
+                yield return Wait.Until(() => IsShowingDone);
+                yield return Wait.Seconds(ComputerPlayer.PauseSeconds);
+                if (_matchOver || turn != _turnSerial) yield break;
+                // An emptied hand passes no turn: the match ends when this turn's time runs out.
+                Apply(command);
+                yield break;
+            }
+            if (command is ChooseJoker or ChooseSuit)
+            {
+                yield return Wait.Seconds(ComputerPlayer.PauseSeconds);
+                if (_matchOver || turn != _turnSerial) yield break;
+                Apply(command);
+                yield return Wait.Seconds(ComputerPlayer.PauseSeconds);
+                continue;
+            }
+            if (command is Toss or Draw or TakePickUp)
+            {
+                var hand = state.Hands[seat];
+                playableCards = ComputerPlayer.CollectCandidates(hand, state.Top!.Value).HandIndices.Select(i => _cardObjects[hand[i].Id.Number]).ToList();
+            }
+            var tossed = command is Toss toss ? state.Hands[seat].Find(c => c.Id.Number == toss.Card).Rank : (RankType?)null;
+            var playsAgain = tossed == RankType.Q;
+            var isKing = tossed == RankType.K;
+            Apply(command);
+            if (isKing)
+            {
+                yield return Wait.Seconds(ComputerPlayer.PauseSeconds * 2);
+            }
+            if (playsAgain)
+            {
+                // A Queen: a whole second play against it, thinking first.
+                yield return Wait.Seconds(ComputerPlayer.ThinkSeconds(IsTutorialMatch, Helper.rng));
+            }
         }
-        if (_matchOver) yield break;
-        yield return Wait.Seconds(ComputerPlayer.PauseSeconds);
-        if (_matchOver) yield break;
-        // An emptied hand does not pass the turn: the match ends when this turn's time runs out.
-        if (_opponents[_currentTurn].Count == 0) yield break;
-        StartRoutine(NextTurn(_isClockWise, botskipturn));
     }
 
-    /// <summary>The computer tosses <paramref name="card"/>: it flies from the seat to the pile and its power acts at once.</summary>
+    /// <summary>Shows the computer's toss: the card flies from the seat to the pile.</summary>
     public IEnumerator TossCardFromOpponentHand(int opponetIndex, Card card)
     {
-        _opponents[opponetIndex].Remove(card);
-        _discardPile.Add(card);
+        ShowComputerToss(opponetIndex, card);
+        yield break;
+    }
+
+    private void ShowComputerToss(int opponetIndex, Card card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        _opponentsShown[opponetIndex].Remove(card);
+        _pileShown.Add(card);
         SetPileDrawingOrders();
-        PublishPile();
-        var ui = card.Ui;
-        ui.ShowFace(true);
+        card.Ui.ShowFace(true);
         FlyToPile(card, SeatPanel(opponetIndex), opponetIndex);
         UtilitySound.Instance?.CardDealsounds();
-
-        switch (ComputerPlayer.FollowUpOf(card.Info))
-        {
-            case ComputerFollowUp.ChooseJokerValue:
-                yield return Wait.Seconds(ComputerPlayer.PauseSeconds);
-                TurnJokerInto(JokerPanel.Entries[ComputerPlayer.ChooseJokerEntry(Helper.rng)]);
-                PublishPile();
-                yield return Wait.Seconds(ComputerPlayer.PauseSeconds);
-                break;
-            case ComputerFollowUp.ChooseSuit:
-                yield return Wait.Seconds(ComputerPlayer.PauseSeconds);
-                ChangeSuitOpponent((int)ComputerPlayer.ChooseSuit(Helper.rng));
-                yield return Wait.Seconds(ComputerPlayer.PauseSeconds);
-                break;
-            case ComputerFollowUp.SkipNextPlayer:
-                botskipturn = true;
-                break;
-            case ComputerFollowUp.ReverseDirection:
-                yield return Wait.Seconds(ComputerPlayer.PauseSeconds);
-                _isClockWise = !_isClockWise;
-                ui.Picture.ScaleTo(CardUi.ScaleOf(_defaultCardWidth), 0.25f);
-                yield return Wait.Seconds(ComputerPlayer.PauseSeconds);
-                break;
-        }
     }
 
     /// <summary>Flies an opponent's card from its seat panel onto the pile, drawn above everything while it flies.</summary>
@@ -112,7 +104,7 @@ public sealed partial class UiManager
         picture.RotateTo(PileLayout.RotationDegrees, 0.5f).SetEase(Ease.OutCirc);
         picture.MoveXTo(target.X, 0.5f).SetEase(Ease.OutCirc).OnComplete(() =>
         {
-            if (!_discardPile.Contains(card)) return; // it went back into the deck meanwhile
+            if (!_pileShown.Contains(card)) return; // it went back into the deck meanwhile
             ui.Renderer.SortingOrder = 0;
             card.GameObject.SetParent(_middleCardsHolder?.GameObject, worldPositionStays: true);
             picture.Position = PilePosition(picture);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cardinal.Engine.Diagnostics;
 using Cardinal.Engine.Resources;
 using Cardinal.Rules.Cards;
-using Cardinal.Rules.Decks;
 using Cardinal.Rules.Tutorial;
 
 namespace Game.zandor;
@@ -23,34 +22,29 @@ public sealed partial class UiManager
         return front;
     }
 
-    /// <summary>Builds the 54-card deck in card-number order: Clubs to Spades, Ace to King, then the black and the red joker.</summary>
+    /// <summary>Builds the 54 card objects in card-number order: Clubs to Spades, Ace to King, then the black and the red joker.</summary>
     public void FillDeck()
     {
-        foreach (var id in StandardDeck.Cards) _deck.Add(MakeCard(id));
+        foreach (var id in StandardDeck.Cards) _deckShown.Add(MakeCard(id));
         ArrangeDeck();
-        PublishDeck();
     }
 
-    /// <summary>Builds the tutorial's 13-card deck: the Diamonds, Ace to King, numbered 0 to 12.</summary>
+    /// <summary>Builds the tutorial's 13 card objects: the Diamonds, Ace to King, numbered 0 to 12.</summary>
     public void FillTutorialDeck()
     {
-        foreach (var id in TutorialScript.Deck) _deck.Add(MakeCard(id));
+        foreach (var id in TutorialScript.Deck) _deckShown.Add(MakeCard(id));
         ArrangeDeck();
     }
 
-    /// <summary>Shuffles the deck in place.</summary>
+    /// <summary>Shuffles the shown deck in place (the order the match is then dealt from).</summary>
     public void ShuffleDeck()
     {
-        Helper.Shuffle(_deck);
+        Helper.Shuffle(_deckShown);
         ArrangeDeck();
-        PublishDeck();
     }
 
-    /// <summary>
-    /// Refills the deck from the pile when it holds one card or none: every pile card but the top
-    /// moves into the deck, oldest first, face down, and the deck is shuffled and its order sent.
-    /// </summary>
-    public void CheckDeck() => AfterRefill(DeckRules.CheckDeck(_deck, _discardPile, Helper.rng, ReturnToDeck));
+    /// <summary>The match refills its deck itself after every card drawn; this lays the shown deck out again.</summary>
+    public void CheckDeck() => ArrangeDeck();
 
     private Card MakeCard(CardId id)
     {
@@ -70,6 +64,7 @@ public sealed partial class UiManager
         card.Print(id);
         ui.Picture.LocalPosition = Vector3.Zero;
         ui.Picture.LocalScale = CardUi.ScaleOf(200);
+        _cardObjects[id.Number] = card;
         return card;
     }
 
@@ -81,40 +76,59 @@ public sealed partial class UiManager
         return card;
     }
 
-    /// <summary>Takes the deck's top card for a hand; a deck found empty is refilled first. Null when there is nothing to draw: no card is ever invented.</summary>
-    private Card? DrawTopCard(out DeckRefill<Card> refill)
+    /// <summary>Puts the shown deck into <paramref name="order"/> (card numbers, the next card first).</summary>
+    private void OrderDeckShown(IReadOnlyList<int> order)
     {
-        var draw = DeckRules.Draw(_deck, _discardPile, Helper.rng, ReturnToDeck);
-        refill = draw.Refill;
-        if (!draw.Drew)
-        {
-            Warn("there is no card left to draw.");
-            return null;
-        }
-        return draw.Card;
+        _deckShown.Clear();
+        foreach (var number in order)
+            if (_cardObjects.TryGetValue(number, out var card)) _deckShown.Add(card);
+        ArrangeDeck();
     }
 
-    /// <summary>Publishes what a refill changed and, in a match against the computer, ends a match whose deck can no longer be refilled.</summary>
-    private void AfterRefill(DeckRefill<Card> refill)
+    /// <summary>Shows a refill or a received order: <paramref name="fromPile"/> go back face down, the deck takes <paramref name="order"/>, <paramref name="setAside"/> leave play.</summary>
+    private void ShowRefill(IReadOnlyList<int> fromPile, IReadOnlyList<int> order, IReadOnlyList<int> setAside)
     {
-        ArrangeDeck();
-        PublishDeck();
-        if (!refill.Refilled) return;
-        PublishPile();
-        Room?.ShuffleCard(_deck.Select(c => c.Cardnumber).ToArray(), false);
-        // Online, the room client ranks the players when the order it receives is this short.
-        // Against the computer nobody else would: with every card but one or two in the hands,
-        // both players may be left unable to toss or draw for ever, so the cards are counted here.
-        if (refill.IsExhausted && IsComputerMatch && startGame && !IsTutorialMatch) EndMatchByCardCount();
+        foreach (var number in fromPile)
+        {
+            if (!_cardObjects.TryGetValue(number, out var card)) continue;
+            _pileShown.Remove(card);
+            ReturnToDeck(card);
+        }
+        foreach (var number in setAside)
+            if (_cardObjects.TryGetValue(number, out var gone)) gone.GameObject.SetActive(false);
+        OrderDeckShown(order);
+        if (fromPile.Count > 0)
+        {
+            SetPileDrawingOrders();
+            SortCardsOnGround();
+        }
+    }
+
+    /// <summary>Every joker leaves the pile, and the first joker object lying in the pile area is destroyed.</summary>
+    private void ShowJokersRemoved(IReadOnlyList<int> jokers)
+    {
+        _pileShown.RemoveAll(c => jokers.Contains(c.Id.Number));
+        if (_middleCardsHolder is { } holder)
+        {
+            var joker = holder.GameObject.Children.FirstOrDefault(o => o.GetComponent<Card>() is { } c && jokers.Contains(c.Id.Number));
+            if (joker is not null)
+            {
+                joker.SetParent(null, worldPositionStays: false);
+                Scene.Destroy(joker);
+                if (joker.GetComponent<Card>() is { } destroyed) _cardObjects.Remove(destroyed.Id.Number);
+            }
+        }
+        SetPileDrawingOrders();
+        Log.Info("Table: the jokers were taken off the discard pile.");
     }
 
     private void ArrangeDeck()
     {
-        var count = _deck.Count;
+        var count = _deckShown.Count;
         for (var k = 0; k < count; k++)
         {
             var step = Math.Min(count - 1 - k, DeckStepsShown);
-            _deck[k].Transform.LocalPosition = new Vector3(-step * DeckStep, step * DeckStep, -(count - k) * 0.001f);
+            _deckShown[k].Transform.LocalPosition = new Vector3(-step * DeckStep, step * DeckStep, -(count - k) * 0.001f);
         }
         if (deckCountTxt is not null) deckCountTxt.Content = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

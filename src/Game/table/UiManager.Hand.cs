@@ -2,91 +2,64 @@ using System.Collections;
 using System.Numerics;
 using Cardinal.Engine.Timing;
 using Cardinal.Engine.Tweens;
-using Cardinal.Rules.Effects;
 using Cardinal.Rules.Layout;
+using Cardinal.Rules.Matches.Commands;
 
 namespace Game.zandor;
 
 public sealed partial class UiManager
 {
-    /// <summary>The deck card at <paramref name="ind"/> (0 = top) joins the local hand at once; nothing happens when there is no card to draw.</summary>
-    public void AddCardToHand(int ind)
+    /// <summary>The local player draws instead of tossing: the card flies into the hand and the turn passes (after a pending pick-up, taken with it).</summary>
+    public void PickFromDeckPlayer()
     {
-        Card? card;
-        var refill = Cardinal.Rules.Decks.DeckRefill<Card>.NotNeeded;
-        if (ind == 0)
-        {
-            card = DrawTopCard(out refill);
-        }
-        else if (ind > 0 && ind < _deck.Count)
-        {
-            card = _deck[ind];
-            _deck.RemoveAt(ind);
-        }
-        else
-        {
-            Warn($"there is no deck card at position {ind} to take into the hand.");
-            card = null;
-        }
-        if (card is null)
-        {
-            AfterRefill(refill);
-            return;
-        }
-        PublishDeck();
-        var ui = card.Ui;
-        JoinHand(ui);
-        Room?.Addplayercard(card.Cardnumber, _cardsInHand.Count);
-        PublishHand();
-        if (ind == 0) AfterRefill(refill);
-        else CheckDeck();
-        ArrangeCardsInHand();
+        if (_match is null || Onecardmove) return;
+        Apply(new Draw(LocalSeat));
     }
 
     /// <summary>
-    /// The local player draws one card, which flies from the deck into the hand, and the turn
-    /// passes at once; with a pick-up pending the pick-up follows and the turn passes after it.
+    /// The local player takes the deck's top card (<paramref name="ind"/> 0): a draw of the turn, as
+    /// the match allows it; any other position is no move of a player's own.
     /// </summary>
-    public void PickFromDeckPlayer()
+    public void AddCardToHand(int ind)
     {
-        if (Onecardmove) return;
-        Onecardmove = true;
-        var card = DrawTopCard(out var refill);
-        if (card is not null)
+        if (ind != 0)
         {
-            var ui = card.Ui;
-            _bottomCardCount++;
-            _cardsInHand.Add(ui);
-            PublishDeck();
-            card.GameObject.SetParent(_deckParent, worldPositionStays: true);
-            Room?.Addplayercard(card.Cardnumber, _cardsInHand.Count);
-            card.Transform.LocalScale = Vector3.One;
-            PublishHand();
-            ui.defaultCardWidth = _defaultCardWidth;
-            ui.SetTouchable(true);
-            ui.ShowFace(true);
-            ui.Renderer.SortingOrder = 10;
-            var holder = BottomCardHolder!.Transform;
-            var target = holder.TransformPoint(new Vector2(ui._defaultSpritePos.X, ui._defaultSpritePos.Y));
-            ui.Picture.MoveTo(new Vector3(target, ui.Picture.Position.Z), 0.5f).SetEase(Ease.OutCirc).OnComplete(() =>
-            {
-                if (!_cardsInHand.Contains(ui)) return; // tossed or returned to the deck meanwhile
-                SettleInHand(ui);
-                CheckDeck();
-                ArrangeCardsInHand();
-            });
-            UtilitySound.Instance?.CardDealsounds();
-        }
-        AfterRefill(refill);
-        if (_matchOver) return;
-        if (!DiscardPileHasUnplayedTwoOrBlackJack())
-        {
-            PassTurn(false);
+            Warn($"a player takes only the deck's top card, not the one at position {ind}.");
             return;
         }
-        var count = PowerEffects.PickUpCount(TopCard!.Info, PickUpTaker.LocalPlayer);
-        MarkTopPlayed();
-        StartRoutine(ExecuteLastCardsAddToPlayer(count, DeferredPass()));
+        if (_match is not null) Apply(new Draw(LocalSeat));
+    }
+
+    /// <summary>Shows a deck card joining the local hand at once (dealt, a pick-up, a penalty).</summary>
+    private void ShowCardJoiningHand(Card card)
+    {
+        JoinHand(card.Ui);
+        ArrangeCardsInHand();
+    }
+
+    /// <summary>Shows the local player's drawn card flying from the deck into the hand.</summary>
+    private void PickFromDeckPlayer(Card card)
+    {
+        var ui = card.Ui;
+        _bottomCardCount++;
+        _handShown.Add(ui);
+        card.Transform.KillTweens();
+        ui.Picture.KillTweens();
+        card.GameObject.SetParent(_deckParent, worldPositionStays: true);
+        card.Transform.LocalScale = Vector3.One;
+        ui.defaultCardWidth = _defaultCardWidth;
+        ui.SetTouchable(true);
+        ui.ShowFace(true);
+        ui.Renderer.SortingOrder = 10;
+        var holder = BottomCardHolder!.Transform;
+        var target = holder.TransformPoint(new Vector2(ui._defaultSpritePos.X, ui._defaultSpritePos.Y));
+        ui.Picture.MoveTo(new Vector3(target, ui.Picture.Position.Z), 0.5f).SetEase(Ease.OutCirc).OnComplete(() =>
+        {
+            if (!_handShown.Contains(ui)) return; // tossed or returned to the deck meanwhile
+            SettleInHand(ui);
+            ArrangeCardsInHand();
+        });
+        UtilitySound.Instance?.CardDealsounds();
     }
 
     /// <summary>Lays the hand out: a fan of up to <see cref="cardSizeShrinkThreshhold"/> cards, the rest parked left and right.</summary>
@@ -94,11 +67,11 @@ public sealed partial class UiManager
     {
         _swipeLeftButton?.SetActive(false);
         _swipeRightButton?.SetActive(false);
-        var layout = HandLayout.ArrangeCardsInHand(_cardsInHand.Count, cardSizeShrinkThreshhold, leftPileInHandCount);
+        var layout = HandLayout.ArrangeCardsInHand(_handShown.Count, cardSizeShrinkThreshhold, leftPileInHandCount);
         leftPileInHandCount = layout.LeftPileInHandCount;
-        for (var k = 0; k < _cardsInHand.Count; k++)
+        for (var k = 0; k < _handShown.Count; k++)
         {
-            var ui = _cardsInHand[k];
+            var ui = _handShown[k];
             var placement = layout.Cards[k];
             ui.UnHighlightCard();
             if (ui.GameObject.Parent == BottomCardHolder) ui.GameObject.SiblingIndex = k;
@@ -108,14 +81,14 @@ public sealed partial class UiManager
         }
         _swipeLeftButton?.SetActive(layout.ShowsSwipeLeft);
         _swipeRightButton?.SetActive(layout.ShowsSwipeRight);
-        if (MyPlayer?.TotalCard is { } total) total.Content = _cardsInHand.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (MyPlayer?.TotalCard is { } total) total.Content = _handShown.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         RefreshKeyboardHighlight();
     }
 
     /// <summary>Scrolls the fan one card to the left, showing the next card parked on the right.</summary>
     public void SwipeLeftOnCards()
     {
-        leftPileInHandCount = HandLayout.SwipeLeftOnCards(_cardsInHand.Count, cardSizeShrinkThreshhold, leftPileInHandCount);
+        leftPileInHandCount = HandLayout.SwipeLeftOnCards(_handShown.Count, cardSizeShrinkThreshhold, leftPileInHandCount);
         ArrangeCardsInHand();
     }
 
@@ -149,9 +122,9 @@ public sealed partial class UiManager
     private void JoinHand(CardUi ui)
     {
         _bottomCardCount++;
-        _cardsInHand.Add(ui);
-        SettleInHand(ui);
+        _handShown.Add(ui);
         ui.defaultCardWidth = _defaultCardWidth;
+        SettleInHand(ui);
         ui.Picture.LocalScale = CardUi.ScaleOf(_defaultCardWidth);
         ui.SetTouchable(true);
         ui.ShowFace(true);

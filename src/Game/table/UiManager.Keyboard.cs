@@ -30,7 +30,7 @@ public sealed partial class UiManager
             _endTurnBtns?.Press();
             return;
         }
-        if (!MayToss || IsChoosing || _cardsInHand.Count == 0)
+        if (!MayToss || IsChoosing || _handShown.Count == 0)
         {
             if (_raisedCard is not null) RefreshKeyboardHighlight();
             return;
@@ -39,10 +39,10 @@ public sealed partial class UiManager
         if (step != 0) MoveKeyboardSelection(step);
         if ((input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Enter)) && _keyboardCard is { } chosen && !chosen.isInactive && chosen.Enabled)
         {
-            var index = _cardsInHand.IndexOf(chosen);
+            var index = _handShown.IndexOf(chosen);
             chosen.TryTossCard();
-            if (!_cardsInHand.Contains(chosen) && _cardsInHand.Count > 0)
-                _keyboardCard = _cardsInHand[Math.Clamp(index, 0, _cardsInHand.Count - 1)];
+            if (!_handShown.Contains(chosen) && _handShown.Count > 0)
+                _keyboardCard = _handShown[Math.Clamp(index, 0, _handShown.Count - 1)];
             RefreshKeyboardHighlight();
         }
     }
@@ -52,10 +52,10 @@ public sealed partial class UiManager
 
     private void MoveKeyboardSelection(int step)
     {
-        var count = _cardsInHand.Count;
-        var index = _keyboardCard is null ? -1 : _cardsInHand.IndexOf(_keyboardCard);
+        var count = _handShown.Count;
+        var index = _keyboardCard is null ? -1 : _handShown.IndexOf(_keyboardCard);
         index = index < 0 ? (step > 0 ? leftPileInHandCount : Math.Min(count, leftPileInHandCount + cardSizeShrinkThreshhold) - 1) : Math.Clamp(index + step, 0, count - 1);
-        _keyboardCard = _cardsInHand[index];
+        _keyboardCard = _handShown[index];
         // A card parked beside the fan scrolls into view.
         while (index < leftPileInHandCount) SwipeRightOnCards();
         while (count > cardSizeShrinkThreshhold && index > leftPileInHandCount + cardSizeShrinkThreshhold - 1) SwipeLeftOnCards();
@@ -65,11 +65,11 @@ public sealed partial class UiManager
     /// <summary>Raises the card chosen from the keyboard out of the fan and lowers the one raised before.</summary>
     private void RefreshKeyboardHighlight()
     {
-        var target = MayToss && _keyboardCard is { } k && _cardsInHand.Contains(k) ? k : null;
+        var target = MayToss && _keyboardCard is { } k && _handShown.Contains(k) ? k : null;
         if (_raisedCard is { } old && old != target)
         {
             _raisedCard = null;
-            if (_cardsInHand.Contains(old) && old != SelectedCard) old.SlideBack();
+            if (_handShown.Contains(old) && old != SelectedCard) old.SlideBack();
         }
         if (target is null || target == SelectedCard) return;
         _raisedCard = target;

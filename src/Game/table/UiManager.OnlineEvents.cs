@@ -1,5 +1,7 @@
 using System.Collections;
 using Cardinal.Engine.Timing;
+using Cardinal.Rules.Matches;
+using Cardinal.Rules.Matches.Commands;
 using Cardinal.Rules.Turns;
 
 namespace Game.zandor;
@@ -17,31 +19,29 @@ public sealed partial class UiManager
     /// </summary>
     public void LeftPlayerRoom(int SeatIndex, int otherind)
     {
-        if (SeatOfPlayer(SeatIndex) is { } seat)
+        if (SeatOfPlayer(SeatIndex) is not { } seat) return;
+        if (_match is null || _match.State.Phase == MatchPhase.NotDealt)
         {
+            // Before the deal the seat only leaves the table; the match deals it nothing.
             seat.iswin = true;
             SeatPanelAt(seat.playerSetIndex)?.GameObject.SetActive(false);
+            _match?.Apply(new SeatLeft(seat.TurnIndex));
+            return;
         }
-        if (!startGame) return;
-        if (Seats.Count(s => !s.iswin) == 1) EndAsLastOneLeft();
+        Apply(new SeatLeft(seat.TurnIndex));
     }
 
     /// <summary>The player numbered <paramref name="SeatIndex"/> emptied the hand before the local player: one place lower, and the match ends when only one seat is left.</summary>
     public void WinnerPlayerRoom(int SeatIndex)
     {
-        if (SeatOfPlayer(SeatIndex) is { } seat && !seat.iswin)
-        {
-            seat.iswin = true;
-            if (!_matchOver) LoseCount++;
-            SeatPanelAt(seat.playerSetIndex)?.GameObject.SetActive(false);
-        }
-        if (Seats.Count(s => !s.iswin) == 1) EndAsLastOneLeft();
+        if (SeatOfPlayer(SeatIndex) is not { } seat || _match is null) return;
+        Apply(new FinishReported(seat.TurnIndex));
     }
 
     /// <summary>
-    /// The draw pile is exhausted: the players are ranked by the cards they hold, fewest first
-    /// (on equal counts opponents in panel order, then the local player), and the local player's
-    /// place in that order ends the match.
+    /// The draw pile could no longer be refilled: the match has ranked the seats still in by the
+    /// cards they hold; a table whose match has not ended that way yet ends it with
+    /// <paramref name="ranking"/> (fewest cards first, equal counts in the given order).
     /// </summary>
     public void EndMatchByRanking(IReadOnlyList<Playerrankdata> ranking, int localNumber)
     {
@@ -52,17 +52,17 @@ public sealed partial class UiManager
         ShowMatchResult();
     }
 
-    /// <summary>The card counts of every shown opponent panel (in panel order) and then of the local hand, for <see cref="EndMatchByRanking"/>.</summary>
+    /// <summary>The card counts of every seat still in (in panel order) and then of the local hand, as the match holds them.</summary>
     public List<Playerrankdata> CardCounts(int localNumber)
     {
         var counts = new List<Playerrankdata>();
         foreach (var panel in opponentPlayer)
         {
             if (!panel.GameObject.ActiveSelf) continue;
-            var shown = int.TryParse(panel.TotalCard?.Content, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
-            counts.Add(new Playerrankdata(panel.SeatIndex, shown));
+            var held = SeatOfPlayer(panel.SeatIndex) is { } seat && _match is { } m && seat.TurnIndex < m.Setup.SeatCount ? m.State.Hands[seat.TurnIndex].Count : 0;
+            counts.Add(new Playerrankdata(panel.SeatIndex, held));
         }
-        counts.Add(new Playerrankdata(localNumber, _cardsInHand.Count));
+        counts.Add(new Playerrankdata(localNumber, _handShown.Count));
         return counts;
     }
 
@@ -118,11 +118,4 @@ public sealed partial class UiManager
         if (result.Kind == ApiResultKind.ErrorReply) ApiErrors.React(result, nameof(UiManager));
     }
 
-    /// <summary>Only one seat is left: a local player still playing takes the next place, and the result shows.</summary>
-    private void EndAsLastOneLeft()
-    {
-        if (_matchOver) return;
-        LoseCount++;
-        ShowMatchResult();
-    }
 }

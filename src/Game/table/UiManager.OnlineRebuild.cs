@@ -1,110 +1,161 @@
 using System.Numerics;
 using Cardinal.Engine.Scenes;
+using Cardinal.Engine.Tweens;
+using Cardinal.Rules.Cards;
 using Cardinal.Rules.Layout;
+using Cardinal.Rules.Matches;
+using Cardinal.Rules.Matches.Commands;
 
 namespace Game.zandor;
 
 public sealed partial class UiManager
 {
+    private int? _resumedTurn;
+
     /// <summary>
-    /// Rebuilds the whole table of a client that came back into a running match from the room's
-    /// snapshots: a fresh deck, then the pile (<paramref name="discard"/>, bottom first), every
-    /// hand (<paramref name="hands"/>, in the room's player order) and the draw pile in the order
-    /// of <paramref name="deck"/>. Each card is taken once: a number met again, or unknown, is skipped.
+    /// Rebuilds the table of a client that came back into a running match: a snapshot of the match
+    /// is made from the room's properties — the pile (<paramref name="discard"/>, bottom first),
+    /// every hand (<paramref name="hands"/>, by player number in the room's order) and the deck in
+    /// the order of <paramref name="deck"/> — and the match takes it whole. Each card is taken once:
+    /// a number met again, or unknown, is skipped, and a card no snapshot names is out of play.
     /// </summary>
     public void RebuildTable(IReadOnlyList<int> discard, IReadOnlyList<(int PlayerNumber, int[] Cards)> hands, IReadOnlyList<int> deck)
     {
         ArgumentNullException.ThrowIfNull(discard);
         ArgumentNullException.ThrowIfNull(hands);
         ArgumentNullException.ThrowIfNull(deck);
+        if (_match is null) return;
         _snapshotsHeld = true;
-        ThrowAwayEveryCard();
-
-        FillDeck();
-        var fresh = _deck.ToDictionary(c => c.Cardnumber);
-        _deck.Clear();
-        Card? Take(int number) => fresh.Remove(number, out var card) ? card : null;
-
-        foreach (var number in discard)
+        var setup = _match.Setup;
+        var before = _match.State;
+        var state = new MatchState(setup) { RandomState = before.RandomState };
+        var free = state.Deck.ToDictionary(c => c.Id.Number);
+        state.Deck.Clear();
+        bool Take(int number, List<CardInfo> into)
         {
-            if (Take(number) is not { } card) continue;
-            _discardPile.Add(card);
+            if (!free.Remove(number, out var card)) return false;
+            into.Add(card);
+            return true;
+        }
+
+        foreach (var number in discard) Take(number, state.Pile);
+        foreach (var (player, cards) in hands)
+        {
+            if (SeatOfPlayer(player) is not { } seat || seat.TurnIndex >= setup.SeatCount) continue;
+            foreach (var number in cards) Take(number, state.Hands[seat.TurnIndex]);
+        }
+        foreach (var number in deck) Take(number, state.Deck);
+        state.OutOfPlay.AddRange(free.Values.OrderBy(c => c.Id.Number));
+        foreach (var seat in Seats)
+        {
+            if (!seat.iswin || seat.TurnIndex >= setup.SeatCount) continue;
+            state.Departed[seat.TurnIndex] = true;
+        }
+        state.CurrentTurn = _resumedTurn ?? before.CurrentTurn;
+        state.IsClockWise = _isClockWise;
+        state.Phase = state.Pile.Count > 0 ? MatchPhase.Playing : MatchPhase.NotDealt;
+        state.TurnComplete = true;
+        state.Onecardmove = true;
+        Apply(new Rejoin(MatchSnapshot.Of(state)));
+        _snapshotsHeld = false;
+        _publishedDeck = _publishedPile = _publishedHand = null;
+        PublishChanges([]);
+    }
+
+    /// <summary>Lays every card where the match says, without animation: the deck, the pile, the local hand and every seat's hand.</summary>
+    private void LayOutEveryCard()
+    {
+        if (_match is null) return;
+        var state = _match.State;
+        foreach (var card in _cardObjects.Values)
+        {
+            card.Transform.KillTweens();
+            card.Ui.Picture.KillTweens();
+        }
+        foreach (var hand in _opponentsShown) hand.Clear();
+        _handShown.Clear();
+        _bottomCardCount = 0;
+        _pileShown.Clear();
+        _deckShown.Clear();
+        SelectedCard = null;
+        _keyboardCard = null;
+
+        foreach (var info in state.Deck)
+        {
+            var card = CardObject(info);
+            card.GameObject.SetActive(true);
+            ReturnToDeck(card);
+            _deckShown.Add(card);
+        }
+        foreach (var info in state.Pile)
+        {
+            var card = CardObject(info);
+            card.GameObject.SetActive(true);
+            _pileShown.Add(card);
+            card.Show(info);
+            card.isTurnChangedCard = state.TurnMarks[info.Id.Number];
             card.GameObject.SetParent(_middleCardsHolder?.GameObject, worldPositionStays: false);
             card.Transform.LocalPosition = new Vector3(0, 0, -1);
             card.Transform.LocalRotation = 0;
+            card.Transform.LocalScale = Vector3.One;
             var ui = card.Ui;
             ui.Picture.LocalScale = CardUi.ScaleOf(_defaultCardWidth);
             ui.Picture.Position = PilePosition(ui.Picture);
             ui.ShowFace(true);
+            if (info.Rank != info.Id.Rank || info.Suit != info.Id.Suit) ShowFaceOn(card, info.Rank, info.Suit);
             ui.SetTouchable(false);
             ui.Picture.Rotation = PileLayout.RotationDegrees;
         }
         SetPileDrawingOrders();
         SortCardsOnGround();
 
-        var local = Room?.LocalPlayerNumber ?? 0;
-        foreach (var (player, cards) in hands)
+        for (var seat = 0; seat < state.Hands.Length; seat++)
         {
-            var seat = player == local ? null : SeatOfPlayer(player);
-            if (player != local && seat is null) continue;
-            foreach (var number in cards)
+            if (IsLocal(seat))
             {
-                if (Take(number) is not { } card) continue;
-                if (seat is null)
+                foreach (var info in state.Hands[seat])
                 {
+                    var card = CardObject(info);
+                    card.GameObject.SetActive(true);
+                    card.Ui.isInactive = false;
                     JoinHand(card.Ui);
-                    continue;
                 }
-                while (_opponents.Count <= seat.Index) _opponents.Add([]);
-                _opponents[seat.Index].Add(card);
-                card.GameObject.SetParent(OpponentCardsParent(seat.Index), worldPositionStays: false);
+                continue;
+            }
+            var index = HandIndexOf(seat);
+            if (index < 0) continue;
+            while (_opponentsShown.Count <= index) _opponentsShown.Add([]);
+            foreach (var info in state.Hands[seat])
+            {
+                var card = CardObject(info);
+                card.GameObject.SetActive(true);
+                card.Show(info);
+                _opponentsShown[index].Add(card);
+                card.GameObject.SetParent(OpponentCardsParent(index), worldPositionStays: false);
                 card.Transform.LocalScale = Vector3.One;
                 card.Transform.LocalRotation = 0;
-                card.Transform.LocalPosition = new Vector3(0, 0, -0.1f * _bottomCardCount);
+                card.Ui.Picture.LocalPosition = Vector3.Zero;
+                card.Ui.Picture.LocalRotation = 0;
                 card.Ui.ShowFace(false);
                 card.Ui.SetTouchable(false);
+                card.Ui.Renderer.SortingOrder = 0;
             }
-            if (seat is not null)
-            {
-                UpdateOpponentCardVisuals(seat.Index);
-                UpdateCardCountOpponet(seat.Index);
-                if (SeatPanelAt(seat.playerSetIndex)?.TotalCard is { } total)
-                    total.Content = _opponents[seat.Index].Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
+            UpdateOpponentCardVisuals(index);
+            UpdateCardCountOpponet(index);
+            if (PanelOfSeat(seat)?.TotalCard is { } total)
+                total.Content = _opponentsShown[index].Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        // Cards out of play leave the scene, so none lies about where the match has none.
+        foreach (var info in state.OutOfPlay)
+        {
+            if (!_cardObjects.Remove(info.Id.Number, out var gone)) continue;
+            Discard(gone.GameObject);
         }
         ArrangeCardsInHand();
-
-        foreach (var number in deck)
-            if (Take(number) is { } card) _deck.Add(card);
-        // Cards no snapshot names go nowhere: they are thrown away rather than left in the draw pile twice over.
-        foreach (var rest in fresh.Values) Discard(rest.GameObject);
         ArrangeDeck();
-        _snapshotsHeld = false;
-        PublishDeck();
-        PublishPile();
-        PublishHand();
-    }
-
-    /// <summary>Empties every hand, the pile and the deck and destroys their card objects (also those still in flight).</summary>
-    private void ThrowAwayEveryCard()
-    {
-        var objects = new HashSet<GameObject>();
-        foreach (var card in _deck.Concat(_discardPile).Concat(_cardsInHand.Select(c => c.Card)).Concat(_opponents.SelectMany(h => h)))
-            objects.Add(card.GameObject);
-        foreach (var area in new[] { BottomCardHolder, _middleCardsHolder?.GameObject, _deckParent }.Concat(opponentCardsParents).Concat(opponentPlayer.Select(p => p.GameObject)))
-        {
-            if (area is null) continue;
-            foreach (var child in area.Children)
-                if (child.GetComponent<CardUi>() is not null) objects.Add(child);
-        }
-        foreach (var hand in _opponents) hand.Clear();
-        _cardsInHand.Clear();
-        _bottomCardCount = 0;
-        _discardPile.Clear();
-        _deck.Clear();
-        SelectedCard = null;
-        _keyboardCard = null;
-        foreach (var o in objects) Discard(o);
+        _currentTurn = state.CurrentTurn;
+        _isClockWise = state.IsClockWise;
+        _turnSerial = state.TurnNumber;
     }
 
     private void Discard(GameObject o)

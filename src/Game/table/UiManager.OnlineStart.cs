@@ -1,13 +1,20 @@
 using Cardinal.Rules.Decks;
+using Cardinal.Rules.Matches;
+using Cardinal.Rules.Matches.Commands;
+
+using MatchMachine = Cardinal.Rules.Matches.Match;
 
 namespace Game.zandor;
 
 public sealed partial class UiManager
 {
+    private IReadOnlyList<int>? _receivedDeckOrder;
+
     /// <summary>
     /// The start of an online match: the room's name is kept for a rejoin, the seats are filled
-    /// from the room's players, and then either the master client sends the deck order that
-    /// every client deals from, or a rejoining client asks the master for the table.
+    /// from the room's players and the match is set up with one seat per seat record; then either
+    /// the master client sends the deck order that every client deals from, or a rejoining client
+    /// asks the master for the table.
     /// </summary>
     private void StartOnlineMatch()
     {
@@ -28,7 +35,7 @@ public sealed partial class UiManager
                 ShowCrown(MyPlayer, api is { CrownURL.Length: > 0 } ? api.CrownSprite : null);
                 continue;
             }
-            while (_opponents.Count <= seat.Index) _opponents.Add([]);
+            while (_opponentsShown.Count <= seat.Index) _opponentsShown.Add([]);
             if (SeatPanelAt(seat.playerSetIndex) is not { } panel) continue;
             if (panel.PlayerName is { } name) name.Content = player.PlayerName;
             if (panel.LevelNum is { } level) level.Content = player.Playerlevel;
@@ -44,6 +51,7 @@ public sealed partial class UiManager
             }
             panel.GameObject.SetActive(true);
         }
+        _match = new MatchMachine(OnlineSetup(room), MatchSeed());
         if (room.IsRejoining)
         {
             room.AskForState(_isClockWise);
@@ -51,9 +59,27 @@ public sealed partial class UiManager
         else if (room.IsMasterClient)
         {
             ShuffleDeck();
-            Room?.ShuffleCard(_deck.Select(c => c.Cardnumber).ToArray(), true);
+            room.ShuffleCard(_deckShown.Select(c => c.Id.Number).ToArray(), true);
         }
         PingGames();
+    }
+
+    /// <summary>One seat per seat record (its turn index), dealt in the room's player order, tied counts ranked in panel order with the local player last.</summary>
+    private MatchSetup OnlineSetup(ITableRoom room)
+    {
+        var seats = room.Seats;
+        var local = seats.FirstOrDefault(IsLocalSeat);
+        return new MatchSetup
+        {
+            Mode = MatchMode.Online,
+            Seats = Enumerable.Repeat(SeatKind.Person, Math.Max(seats.Count, 2)).ToArray(),
+            DealOrder = room.Players.Select(p => SeatOfPlayer(p.Number)).OfType<PlayerIndex>().Select(s => s.TurnIndex).ToArray(),
+            FirstTurn = 0,
+            IsClockWise = _isClockWise,
+            LocalSeat = local?.TurnIndex ?? -1,
+            RankingOrder = seats.Where(s => !IsLocalSeat(s)).OrderBy(s => s.playerSetIndex).Select(s => s.TurnIndex)
+                .Concat(local is null ? [] : [local.TurnIndex]).ToArray(),
+        };
     }
 
     /// <summary>
@@ -63,60 +89,29 @@ public sealed partial class UiManager
     /// </summary>
     public void AddplayerCard()
     {
-        if (Room is not { } room) return;
-        var players = room.Players;
-        for (var pass = 0; pass < Dealing.HandSize; pass++)
-        {
-            foreach (var player in players)
-            {
-                if (player.IsLocal) AddCardToHand(0);
-                else if (SeatOfPlayer(player.Number) is { } seat) AddCardToOpponent(seat.Index, false, 0, false);
-            }
-        }
-        LayGroundCard();
+        if (Room is not { } room || _match is null) return;
+        Apply(new Deal(_receivedDeckOrder ?? _deckShown.Select(c => c.Id.Number).ToArray()));
         UtilitySound.Instance?.CardDealsounds();
         if (room.IsMasterClient) room.SetTurn(room.LocalPlayerNumber, _isClockWise);
     }
 
     /// <summary>
-    /// Puts the draw pile into the order <paramref name="cards"/> (card numbers, the next card first)
-    /// and returns how many cards it then holds. A number missing here is left out. After a refill
-    /// on another client, the cards it took back from its pile are taken back from this pile too, so
-    /// that every table keeps the same cards in the same places.
+    /// A deck order received (<c>CardShuffle</c>): before the deal it is the order the deal takes;
+    /// later the match puts its deck in that order (taking back what the sender's refill took from
+    /// its pile, leaving out numbers it does not hold) and ends by counting cards when it is this
+    /// short. Returns how many cards the deck then holds.
     /// </summary>
     public int ApplyDeckOrder(IReadOnlyList<int> cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
-        var pool = new List<Card>(_deck);
-        var ordered = new List<Card>(cards.Count);
-        var tookFromPile = false;
-        foreach (var number in cards)
+        if (_match is null) return 0;
+        if (_match.State.Phase == MatchPhase.NotDealt)
         {
-            var at = pool.FindIndex(c => c.Cardnumber == number);
-            if (at >= 0)
-            {
-                ordered.Add(pool[at]);
-                pool.RemoveAt(at);
-                continue;
-            }
-            // Everything but the top card may have gone back to the sender's deck.
-            var below = _discardPile.Count - 1;
-            var inPile = _discardPile.FindIndex(0, Math.Max(below, 0), c => c.Id.Number == number);
-            if (inPile < 0) continue;
-            var card = _discardPile[inPile];
-            _discardPile.RemoveAt(inPile);
-            ordered.Add(ReturnToDeck(card));
-            tookFromPile = true;
+            _receivedDeckOrder = [.. cards];
+            return cards.Count;
         }
-        _deck.Clear();
-        _deck.AddRange(ordered);
-        ArrangeDeck();
-        if (tookFromPile)
-        {
-            SetPileDrawingOrders();
-            SortCardsOnGround();
-        }
-        return _deck.Count;
+        Apply(new DeckOrdered(cards));
+        return _match.State.Deck.Count;
     }
 
     private IPlayer? SeatPanelAt(int panelIndex) => panelIndex >= 0 && panelIndex < opponentPlayer.Count ? opponentPlayer[panelIndex] : null;

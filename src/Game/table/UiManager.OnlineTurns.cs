@@ -1,47 +1,20 @@
 using System.Collections;
 using Cardinal.Engine.Timing;
-using Cardinal.Rules.Turns;
+using Cardinal.Rules.Matches;
+using Cardinal.Rules.Matches.Commands;
+using Cardinal.Rules.Matches.Events;
 
 namespace Game.zandor;
 
 public sealed partial class UiManager
 {
-    /// <summary>
-    /// Online pass of the turn by the client whose turn ends (or by the master for a turn that ran
-    /// out): a local player with an empty hand finishes and tells the others; the turn goes to the
-    /// next seat that is still in, announced to every client.
-    /// </summary>
-    private void NextTurnOnline(bool isClockWise, bool skipATurn)
-    {
-        if (Room is null) return;
-        if (_currentTurn == MyTurnIndex && _cardsInHand.Count == 0 && !_matchOver)
-        {
-            LoseCount++;
-            Room?.WinGame();
-            ShowMatchResult();
-        }
-        var next = TurnOrder.NextActive(_currentTurn, HighestTurnIndex, isClockWise, skipATurn, i => SeatOfTurn(i) is not { iswin: false });
-        if (next is not { } index || SeatOfTurn(index) is not { } seat) return;
-        Room?.SetTurn(seat.SeatIndex, _isClockWise);
-    }
-
     /// <summary>On every client: the turn of the player numbered <paramref name="seat"/> begins, in direction <paramref name="isClockWise"/>.</summary>
     public void SetTurn(int seat, bool isClockWise)
     {
-        if (TopCard is { } top) top.isTurnChangedCard = true;
         _endTurngm?.SetActive(false);
         _isClockWise = isClockWise;
-        if (SeatOfPlayer(seat) is not { } record) return;
-        currentseatindex = seat;
-        _currentTurn = record.TurnIndex;
-        _turnSerial++;
-        _passPending = false;
-        HighlightPlayerIcon(_currentTurn, TurnTimer.PlayerTurnTime);
-        if (Room is { } room && seat == room.LocalPlayerNumber && !_matchOver)
-        {
-            MyTurnIndex = record.TurnIndex;
-            StartRoutine(StartTurnForPlayer());
-        }
+        if (SeatOfPlayer(seat) is not { } record || _match is null) return;
+        Apply(new TurnSet(record.TurnIndex, isClockWise));
     }
 
     /// <summary>On every client, from the master's state answer: the current turn, its remaining <paramref name="Timer"/> seconds and the direction, without starting the turn.</summary>
@@ -49,28 +22,35 @@ public sealed partial class UiManager
     {
         _isClockWise = isClockWise;
         if (SeatOfPlayer(seat) is not { } record) return;
-        currentseatindex = seat;
-        _currentTurn = record.TurnIndex;
-        if (IsLocalSeat(record)) _endTurngm?.SetActive(true);
-        HighlightPlayerIcon(_currentTurn, Timer);
+        _resumedTimer = Timer;
+        if (_match is { State.Phase: MatchPhase.NotDealt })
+        {
+            // A client still waiting for its rebuild: the turn is shown now and taken into the rebuilt match.
+            _resumedTurn = record.TurnIndex;
+            ShowTurnResumed(record.TurnIndex, isClockWise);
+            return;
+        }
+        Apply(new TurnRestored(record.TurnIndex, isClockWise));
     }
 
     /// <summary>
-    /// The master client's handling of a turn that ran out unanswered: after 2 s the seat takes one
-    /// card (published to the room) and after 1 s more the turn passes. Other clients do nothing,
-    /// and a turn passed meanwhile is left alone.
+    /// The master client's handling of a turn that ran out unanswered: after 2 s the silent seat
+    /// takes the deck's top card (the match's choice), and 1 s later the turn passes — announced
+    /// before any refill that card calls for, so every client gives the same card. Other clients do
+    /// nothing, and a turn passed meanwhile is left alone.
     /// </summary>
     public IEnumerator ChangeOpponentTurn(int totalplayer)
     {
         if (Room is not { IsMasterClient: true }) yield break;
         var serial = _turnSerial;
         yield return Wait.Seconds(2);
-        if (serial != _turnSerial || _matchOver || Room is not { IsMasterClient: true }) yield break;
-        if (SeatOfTurn(_currentTurn) is not { } seat) yield break;
-        if (!IsLocalSeat(seat)) AddCardToOpponent(seat.Index, true, seat.playerSetIndex, true);
+        if (serial != _turnSerial || _matchOver || Room is not { IsMasterClient: true } || _match is null) yield break;
+        var events = _match.Apply(new TimerExpired(_match.State.CurrentTurn));
+        var split = events.ToList().FindIndex(e => e is Drawn) + 1;
+        Play([.. events.Take(split)]);
+        // The hand-over (and any refill after it) goes out a second after the card.
         yield return Wait.Seconds(1);
-        if (serial != _turnSerial || _matchOver || Room is not { IsMasterClient: true }) yield break;
-        NextTurnOnline(_isClockWise, false);
+        Play([.. events.Skip(split)]);
     }
 
     /// <summary>Online highlight: every panel's ring is emptied and the ring of the seat of turn index <paramref name="index"/> runs from <paramref name="timer"/> seconds.</summary>
@@ -101,12 +81,11 @@ public sealed partial class UiManager
         if (!_timer.IsRunning) _timer.Start(Math.Max(_timer.PlayerTurnTimer, 0));
     }
 
-    /// <summary>A seat whose turn the master passed after it ran out takes one card from the deck, as on the master's table.</summary>
+    /// <summary>A seat whose turn the master passed after it ran out takes the deck's top card, as on the master's table.</summary>
     public void GiveTimedOutSeatItsCard(PlayerIndex seat)
     {
         ArgumentNullException.ThrowIfNull(seat);
         if (_matchOver) return;
-        if (IsLocalSeat(seat)) AddCardToHand(0);
-        else AddCardToOpponent(seat.Index, false, seat.playerSetIndex, true);
+        Apply(new TimedOutCardGiven(seat.TurnIndex));
     }
 }

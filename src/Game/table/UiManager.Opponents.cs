@@ -13,19 +13,12 @@ public sealed partial class UiManager
     private const float FanLimitDegrees = 110f;
 
     /// <summary>
-    /// The deck's top card goes to opponent hand <paramref name="opponentIndex"/>: it flies small
-    /// from the deck to the seat's panel (drawn above everything when <paramref name="isanim"/>).
+    /// Shows a deck card going to opponent hand <paramref name="opponentIndex"/>: it flies small from
+    /// the deck to the seat's panel (drawn above everything when <paramref name="animated"/>).
     /// </summary>
-    public void AddCardToOpponent(int opponentIndex, bool isstore, int SeatInd, bool isanim)
+    private void AddCardToOpponent(int opponentIndex, Card card, bool animated)
     {
-        if (opponentIndex < 0 || opponentIndex >= _opponents.Count) return;
-        var card = DrawTopCard(out var refill);
-        if (card is null)
-        {
-            AfterRefill(refill);
-            return;
-        }
-        var hand = _opponents[opponentIndex];
+        var hand = _opponentsShown[opponentIndex];
         hand.Add(card);
         var ui = card.Ui;
         card.Transform.KillTweens();
@@ -37,8 +30,8 @@ public sealed partial class UiManager
         ui.SetTouchable(false);
         ui.ShowFace(false);
         ui.Picture.LocalPosition = Vector3.Zero;
-        if (isanim) ui.Renderer.SortingOrder = 10;
-        var target = SeatPanel(opponentIndex)?.Transform.Position ?? card.Transform.Position;
+        if (animated) ui.Renderer.SortingOrder = 10;
+        var target = PanelOfSeat(SeatOfHand(opponentIndex))?.Transform.Position ?? card.Transform.Position;
         ui.Picture.MoveTo(new Vector3(target.X, target.Y, ui.Picture.Position.Z), 0.5f).SetEase(Ease.OutCirc).OnComplete(() =>
         {
             if (!hand.Contains(card)) return; // tossed or returned to the deck meanwhile
@@ -50,13 +43,7 @@ public sealed partial class UiManager
             UpdateOpponentCardVisuals(opponentIndex);
             UpdateCardCountOpponet(opponentIndex);
         });
-        if (isstore && SeatInd >= 0 && SeatInd < opponentPlayer.Count)
-        {
-            Room?.PublishHand(opponentPlayer[SeatInd].SeatIndex, hand.Select(c => c.Cardnumber).ToArray());
-            PublishDeck();
-        }
         UpdateCardCountOpponet(opponentIndex);
-        AfterRefill(refill);
     }
 
     /// <summary>Re-stacks the card objects of hand <paramref name="index"/> by their order among their siblings.</summary>
@@ -73,8 +60,8 @@ public sealed partial class UiManager
     /// <summary>Redraws the seat's fan of small face-down cards and its card count.</summary>
     public void UpdateCardCountOpponet(int opponetIndex)
     {
-        if (opponetIndex < 0 || opponetIndex >= _opponents.Count || SeatPanel(opponetIndex) is not { } panel) return;
-        var count = _opponents[opponetIndex].Count;
+        if (opponetIndex < 0 || opponetIndex >= _opponentsShown.Count || PanelOfSeat(SeatOfHand(opponetIndex)) is not { } panel) return;
+        var count = _opponentsShown[opponetIndex].Count;
         if (IsComputerMatch && panel.TotalCard is { } total) total.Content = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (panel.CardHolder is not { } holder || smallCardTemplate is null) return;
         foreach (var old in holder.Children.ToArray()) Scene.Destroy(old);
@@ -92,11 +79,7 @@ public sealed partial class UiManager
     }
 
     /// <summary>The panel of hand <paramref name="index"/>: the same index against the computer, the seat's own panel online.</summary>
-    private IPlayer? SeatPanel(int index)
-    {
-        if (!IsComputerMatch && Seats.FirstOrDefault(s => s.Index == index && !IsLocalSeat(s)) is { } seat) index = seat.playerSetIndex;
-        return index >= 0 && index < opponentPlayer.Count ? opponentPlayer[index] : null;
-    }
+    private IPlayer? SeatPanel(int index) => PanelOfSeat(SeatOfHand(index));
 
     private GameObject? OpponentCardsParent(int index) =>
         index >= 0 && index < opponentCardsParents.Length ? opponentCardsParents[index] : null;

@@ -1,6 +1,9 @@
 using Cardinal.Engine.Diagnostics;
-using Cardinal.Rules.Decks;
+using Cardinal.Rules.Matches;
+using Cardinal.Rules.Matches.Commands;
 using Cardinal.Rules.Turns;
+
+using MatchMachine = Cardinal.Rules.Matches.Match;
 
 namespace Game.zandor;
 
@@ -10,9 +13,9 @@ public sealed partial class UiManager
     public const string ComputerName = "Computer";
 
     /// <summary>
-    /// Starts the match when the screen is shown: resets the turn state, builds the deck and, in a
-    /// match against the computer, deals both hands (or the tutorial's), lays the first card and
-    /// hands the first turn to the computer.
+    /// Starts the match when the screen is shown: resets what the screen shows, builds the card
+    /// objects and, in a match against the computer, deals both hands (or the tutorial's) from the
+    /// shuffled deck; the computer plays first.
     /// </summary>
     public void StartGame()
     {
@@ -43,7 +46,7 @@ public sealed partial class UiManager
         foreach (var panel in opponentPlayer) panel.GameObject.SetActive(false);
         _endTurngm?.SetActive(false);
 
-        // A client coming back into a running match must not overwrite the room's snapshots with a fresh deck before its table is rebuilt from them.
+        // A client coming back into a running match must not overwrite the room's snapshots before its table is rebuilt from them.
         _snapshotsHeld = !IsComputerMatch && Room is { IsRejoining: true };
         if (IsTutorialMatch) FillTutorialDeck();
         else FillDeck();
@@ -61,41 +64,15 @@ public sealed partial class UiManager
             computer.GameObject.SetActive(true);
             if (computer.PlayerName is { } computerName) computerName.Content = ComputerName;
         }
-        _opponents.Add([]);
-        MyTurnIndex = _opponents.Count;
-
-        if (IsTutorialMatch)
-        {
-            DealTutorial();
-        }
-        else
-        {
-            ShuffleDeck();
-            for (var pass = 0; pass < Dealing.HandSize; pass++)
-            {
-                AddCardToHand(0);
-                AddCardToOpponent(0, false, 0, false);
-            }
-            _currentTurn = 0;
-            LayGroundCard();
-        }
+        _opponentsShown.Add([]);
+        if (!IsTutorialMatch) ShuffleDeck();
+        var setup = MatchSetup.ComputerMatch(IsTutorialMatch, _isClockWise);
+        MyTurnIndex = setup.LocalSeat;
+        _match = new MatchMachine(setup, MatchSeed());
+        Apply(new Deal(_deckShown.Select(c => c.Id.Number).ToArray()));
         UtilitySound.Instance?.CardDealsounds();
-        _opponentTurn = StartRoutine(PlayTurnOpponent(true));
     }
 
-    /// <summary>Lays the first card of the pile: the first card from the deck's top that is not a power card.</summary>
-    private void LayGroundCard()
-    {
-        if (_deck.Count == 0)
-        {
-            Warn("the deck is empty, so no first card can be laid.");
-            return;
-        }
-        var choice = Dealing.ChooseGroundCard(_deck.Select(c => c.Info).ToArray());
-        var card = _deck[choice.DeckIndex];
-        // A deck of power cards only: the top card opens the pile with its pick-up or suit choice
-        // counted as taken, so nobody is punished by a card that nobody played.
-        if (choice.MarkActionPlayed) card.IsActionPlayed = true;
-        AddCardToGround(card);
-    }
+    /// <summary>The seed of the match's own shuffles, drawn from the table's random source after the deal's shuffle.</summary>
+    private static ulong MatchSeed() => (ulong)Helper.rng.Next(int.MaxValue);
 }

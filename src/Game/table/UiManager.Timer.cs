@@ -1,5 +1,5 @@
 using Cardinal.Engine.Rendering;
-using Cardinal.Rules.Effects;
+using Cardinal.Rules.Matches.Commands;
 
 namespace Game.zandor;
 
@@ -8,7 +8,7 @@ public sealed partial class UiManager
     private static readonly Color TimerCalm = Color.FromBytes(244, 180, 38);
     private static readonly Color TimerUrgent = Color.FromBytes(226, 54, 54);
 
-    /// <summary>The turn timer, one step per fixed step; it never runs in the tutorial.</summary>
+    /// <summary>The turn timer, one step per fixed step; it never runs in the tutorial. What the clock says reaches the match as its commands.</summary>
     protected override void FixedUpdate()
     {
         if (!startGame || IsTutorialMatch) return;
@@ -22,20 +22,19 @@ public sealed partial class UiManager
             }
             if (TimerTxt is not null) TimerTxt.Content = tick.SecondsShown.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        if (_matchOver) return;
-        if (tick.StopsTosses && IsLocalPlayersTurn) TurnComplete = true;
+        if (_matchOver || _match is null) return;
+        if (tick.StopsTosses && IsLocalPlayersTurn)
+        {
+            TurnComplete = true;
+            if (_match.State.CurrentTurn == LocalSeat && !_match.State.TurnComplete) Apply(new StopTosses(LocalSeat));
+        }
         if (tick.EndsTurn)
         {
             _endTurngm?.SetActive(false);
             if (IsLocalPlayersTurn && checkendturn)
             {
-                var serial = _turnSerial;
-                if (_jokerPanel is { ActiveSelf: true } && PowerEffects.JokerValueFromPile(_discardPile.Select(c => c.Info).ToArray()) is { } beneath)
-                    ChangeJokerToCard(beneath);
                 checkendturn = false;
-                if (_chooseSuitPanel is { ActiveSelf: true }) Onecardmove = true;
-                // A joker whose new value handed the turn back (an Eight) began a fresh turn: that one is not ended here.
-                if (serial == _turnSerial) EndTurn();
+                if (_match.State.CurrentTurn == LocalSeat) Apply(new TurnTimeUp(LocalSeat));
             }
             _jokerPanel?.SetActive(false);
             _chooseSuitPanel?.SetActive(false);
@@ -44,19 +43,17 @@ public sealed partial class UiManager
     }
 
     /// <summary>
-    /// The timer ran out on a turn nobody passed. A turn already being passed (the computer still
-    /// playing, the cards of a pick-up still coming) is left to pass itself, so a turn never passes
-    /// twice; a computer that emptied its hand ends the match here.
+    /// The timer ran out on a turn nobody passed: against the computer the match passes it (a turn
+    /// still being played, a computer still thinking, is left to pass itself); online the room's
+    /// master takes over the silent seat.
     /// </summary>
     private void OnTurnTimeUp()
     {
         if (!IsComputerMatch)
         {
-            // Online, the room's master client takes over a turn nobody passed.
             StartRoutine(ChangeOpponentTurn(MyTurnIndex));
             return;
         }
-        if (_opponentTurn is { IsRunning: true } || _passPending) return;
         StartNextTurn();
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Cardinal.Engine.Tweens;
 using Cardinal.Rules.Cards;
 using Cardinal.Rules.Layout;
+using Cardinal.Rules.Matches.Commands;
+using Cardinal.Rules.Matches.Events;
 using Cardinal.Rules.Tossing;
 
 namespace Game.zandor;
@@ -9,60 +11,40 @@ namespace Game.zandor;
 public sealed partial class UiManager
 {
     /// <summary>
-    /// Tosses the local card when the rules allow it now; true when it went onto the pile. A wrong
-    /// first toss on a pending pick-up costs the pick-up plus two cards and the turn.
+    /// The local player tries to toss <paramref name="card"/>: the match judges it; true when it
+    /// went onto the pile. A wrong first toss on a pending pick-up costs the pick-up plus two cards
+    /// and the turn.
     /// </summary>
     public bool TryTossCardFromHand(CardUi card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        if (TopCard is not { } top || !_cardsInHand.Contains(card)) return false;
-        var result = TossRules.Decide(card.Card.Info, new TossState(top.Info, Onecardmove, IsComputerMatch, top.isTurnChangedCard));
-        if (!result.IsPickUpPending) StartRoutine(turnwait());
-        switch (result.Outcome)
-        {
-            case TossOutcome.Allowed when result.Reason == TossReason.AnswersPickUp:
-                TossCardFromHand(card);
-                return true;
-            case TossOutcome.Allowed:
-                return TossCardAfterCondition(card);
-            case TossOutcome.RefusedWithPenalty:
-                // The pick-up runs card by card while the two penalty cards come at once and the
-                // turn passes; the top card stays pending.
-                StartRoutine(ExecuteLastCardsAddToPlayer(result.PickUpCards, null));
-                PunishPlayerWrongToss(result.PenaltyCards);
-                return false;
-            default:
-                return false;
-        }
+        if (_match is null || TopCard is null || !_handShown.Contains(card)) return false;
+        var verdict = _match.JudgeToss(card.Card.Info);
+        if (!verdict.IsPickUpPending) StartRoutine(turnwait());
+        // The tutorial's step comes before the card leaves the hand, as its hints count the cards held.
+        if (verdict.IsAllowed && verdict.Reason != TossReason.AnswersPickUp && IsTutorialMatch) TutorialTossStep();
+        var events = Apply(new Toss(LocalSeat, card.Card.Id.Number));
+        return events.Count > 0 && events[0] is Tossed;
     }
 
-    /// <summary>Tosses an allowed card: the tutorial step first, then the toss; an emptied hand ends the turn.</summary>
-    public bool TossCardAfterCondition(CardUi card)
+    /// <summary>The local player tosses <paramref name="card"/>, as judged by the match (without the tutorial's step); true when it went onto the pile.</summary>
+    public bool TossCardFromHand(CardUi card)
     {
-        if (IsTutorialMatch) TutorialTossStep();
-        TossCardFromHand(card);
-        if (_cardsInHand.Count == 0)
-        {
-            TurnComplete = true;
-            EndTurn();
-        }
-        return true;
+        ArgumentNullException.ThrowIfNull(card);
+        if (_match is null || !_handShown.Contains(card)) return false;
+        var events = Apply(new Toss(LocalSeat, card.Card.Id.Number));
+        return events.Count > 0 && events[0] is Tossed;
     }
 
-    /// <summary>Moves a local card onto the pile, tells the others and animates it.</summary>
-    public void TossCardFromHand(CardUi card)
+    /// <summary>Shows a local card leaving the hand for the pile.</summary>
+    private void ShowLocalToss(CardUi card)
     {
         var c = card.Card;
-        Room?.throwplayercard(c.Cardnumber);
-        Onecardmove = true;
         if (SelectedCard == card) SelectedCard = null;
         if (_keyboardCard == card) _keyboardCard = null;
-        _cardsInHand.Remove(card);
-        PublishHand();
-        _deck.Remove(c);
-        _discardPile.Add(c);
+        _handShown.Remove(card);
+        _pileShown.Add(c);
         SetPileDrawingOrders();
-        PublishPile();
         _bottomCardCount--;
         ArrangeCardsInHand();
         card.SetTouchable(false);
@@ -76,11 +58,11 @@ public sealed partial class UiManager
     public void AddCardToGround(Card card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        _deck.Remove(card);
+        _deckShown.Remove(card);
         ArrangeDeck();
-        _discardPile.Add(card);
+        _pileShown.Add(card);
+        if (_match?.State.Top is { } shown && shown.Id == card.Id) card.Show(shown);
         SetPileDrawingOrders();
-        PublishPile();
         SortCardsOnGround();
         var ui = card.Ui;
         ui.Picture.LocalScale = CardUi.ScaleOf(_defaultCardWidth);
@@ -98,6 +80,7 @@ public sealed partial class UiManager
     /// <summary>Flies a local card's picture onto the pile: scaled, moved and turned to 25 degrees.</summary>
     public void MoveCardToMiddleAnimation(CardUi card)
     {
+        ArgumentNullException.ThrowIfNull(card);
         card.GameObject.SetParent(_middleCardsHolder?.GameObject, worldPositionStays: true);
         var picture = card.Picture;
         picture.KillTweens();
@@ -134,10 +117,10 @@ public sealed partial class UiManager
     /// <summary>Drawing order 0 for every pile card and 1 for the top one.</summary>
     public void SetPileDrawingOrders()
     {
-        for (var i = 0; i < _discardPile.Count; i++)
+        for (var i = 0; i < _pileShown.Count; i++)
         {
-            if (_discardPile[i].Renderer is { } renderer && renderer.SortingOrder != 10)
-                renderer.SortingOrder = i == _discardPile.Count - 1 ? 1 : 0;
+            if (_pileShown[i].Renderer is { } renderer && renderer.SortingOrder != 10)
+                renderer.SortingOrder = i == _pileShown.Count - 1 ? 1 : 0;
         }
     }
 
@@ -150,7 +133,9 @@ public sealed partial class UiManager
 
     // ---- the named checks, each the rule of the same name against the top card ----
 
-    private CardInfo TopInfo => TopCard?.Info ?? throw new InvalidOperationException("The discard pile is empty: there is no top card to check against.");
+    private CardInfo TopInfo => _match?.State.Top ?? throw new InvalidOperationException("The discard pile is empty: there is no top card to check against.");
+
+    private TossState CurrentTossState => new(TopInfo, Onecardmove, IsComputerMatch, _match!.State.TopIsTurnChangedCard);
 
     /// <summary>The card's suit equals the top card's.</summary>
     public bool CurrentSuitCheck(Card card) => TossRules.CurrentSuitCheck(card.Info, TopInfo);
@@ -181,8 +166,8 @@ public sealed partial class UiManager
 
     /// <summary>The turn's first card may follow suit freely.</summary>
     public bool TurnChangePlayerWillNotFollowAscendingDescendingRuleForFirstTime(Card card) =>
-        TossRules.TurnChangePlayerWillNotFollowAscendingDescendingRuleForFirstTime(card.Info, new TossState(TopInfo, Onecardmove, IsComputerMatch, TopCard!.isTurnChangedCard));
+        TossRules.TurnChangePlayerWillNotFollowAscendingDescendingRuleForFirstTime(card.Info, CurrentTossState);
 
     /// <summary>A pick-up is pending on the top card.</summary>
-    public bool DiscardPileHasUnplayedTwoOrBlackJack() => TopCard is { } top && TossRules.DiscardPileHasUnplayedTwoOrBlackJack(top.Info);
+    public bool DiscardPileHasUnplayedTwoOrBlackJack() => _match?.State.IsPickUpPending ?? false;
 }

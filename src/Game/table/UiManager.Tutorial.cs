@@ -5,53 +5,27 @@ namespace Game.zandor;
 
 public sealed partial class UiManager
 {
-    /// <summary>The deck card at <paramref name="cardindex"/> joins the local hand at once, without sending or publishing anything.</summary>
-    public void AddTutorialCardToHand(int cardindex)
+    /// <summary>Shows a tutorial card joining the local hand at once.</summary>
+    private void AddTutorialCardToHand(Card card)
     {
-        var card = TakeDeckCard(cardindex);
-        if (card is null) return;
         JoinHand(card.Ui);
-        CheckDeck();
         ArrangeCardsInHand();
     }
 
-    /// <summary>The deck card at <paramref name="cardindex"/> joins hand <paramref name="opponentIndex"/> at once, without animation.</summary>
-    public void AddTutorialCardToOpponent(int opponentIndex, int cardindex)
+    /// <summary>Shows a tutorial card joining hand <paramref name="opponentIndex"/> at once, without animation.</summary>
+    private void AddTutorialCardToOpponent(int opponentIndex, Card card)
     {
-        var card = TakeDeckCard(cardindex);
-        if (card is null) return;
-        _opponents[opponentIndex].Add(card);
+        _opponentsShown[opponentIndex].Add(card);
         var ui = card.Ui;
         card.GameObject.SetParent(OpponentCardsParent(opponentIndex), worldPositionStays: false);
         card.Transform.LocalScale = Vector3.One;
         card.Transform.LocalRotation = 0;
         ui.defaultCardWidth = _defaultCardWidth;
+        ui.SetTouchable(false);
+        ui.ShowFace(false);
         ui.Picture.LocalPosition = Vector3.Zero;
         UpdateOpponentCardVisuals(opponentIndex);
         UpdateCardCountOpponet(opponentIndex);
-        CheckDeck();
-    }
-
-    /// <summary>Deals the scripted hands and first card of the tutorial; the computer moves first.</summary>
-    private void DealTutorial()
-    {
-        foreach (var position in TutorialScript.LocalHandDeckPositions) AddTutorialCardToHand(position);
-        foreach (var position in TutorialScript.ComputerHandDeckPositions) AddTutorialCardToOpponent(0, position);
-        _currentTurn = TutorialScript.FirstTurn;
-        AddCardToGround(_deck[TutorialScript.GroundDeckPosition]);
-    }
-
-    private Card? TakeDeckCard(int index)
-    {
-        if (index < 0 || index >= _deck.Count)
-        {
-            Warn($"there is no deck card at position {index}.");
-            return null;
-        }
-        var card = _deck[index];
-        _deck.RemoveAt(index);
-        ArrangeDeck();
-        return card;
     }
 
     private void TutorialTurnStartStep() => ApplyTutorialStep(TutorialScript.TurnStartStep(HandCards().Count()));
@@ -73,7 +47,7 @@ public sealed partial class UiManager
     // A locked card is drawn a little darker, so the one card to play next stands out.
     private void RefreshLocks()
     {
-        foreach (var card in _cardsInHand)
+        foreach (var card in _handShown)
             card.Renderer.Color = card.isInactive ? new Cardinal.Engine.Rendering.Color(0.55f, 0.55f, 0.6f) : Cardinal.Engine.Rendering.Color.White;
     }
 }

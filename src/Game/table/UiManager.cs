@@ -4,15 +4,17 @@ using Cardinal.Engine.Resources;
 using Cardinal.Engine.Scenes;
 using Cardinal.Engine.Timing;
 using Cardinal.Engine.UI;
+using Cardinal.Rules.Matches;
 using Cardinal.Rules.Turns;
 
 namespace Game.zandor;
 
 /// <summary>
-/// The match table and its screen: the cards of a match (deck, pile, hands), the start and the
-/// deal, tosses and their checks, power effects, the turn engine with its timer, the computer
-/// opponent, the local hand with its input, and the tutorial. The rules themselves live in
-/// Cardinal.Rules; this component applies them to the scene.
+/// The match table and its screen. The match itself is a <see cref="Cardinal.Rules.Matches.Match"/> of Cardinal.Rules:
+/// every tap, drag, tick of the turn timer and room message becomes one of its commands, and the
+/// table shows the events it answers with — cards flying between the deck, the pile and the
+/// hands, panels, markers, the timer rings, the result. The card lists and turn fields here are
+/// what has been shown so far; they change only as events are animated.
 /// </summary>
 public sealed partial class UiManager : UISystem.Screen
 {
@@ -28,25 +30,30 @@ public sealed partial class UiManager : UISystem.Screen
     public static string currentgamble { get => _currentgambleSlot.Value; set => _currentgambleSlot.Value = value; }
     private static readonly ContextStatic<string> _currentgambleSlot = new("");
 
-    // ---- cards and their places ----
+    // ---- cards and their places, as shown ----
 
-    /// <summary>The draw pile; element 0 is drawn next.</summary>
-    public List<Card> _deck = [];
+    private readonly List<Card> _deckShown = [];
+    private readonly List<Card> _pileShown = [];
+    private readonly List<CardUi> _handShown = [];
+    private readonly List<List<Card>> _opponentsShown = [];
 
-    /// <summary>The discard pile in arrival order; the last element is the top card.</summary>
-    public List<Card> _discardPile = [];
+    /// <summary>The draw pile as shown; element 0 is drawn next.</summary>
+    public IReadOnlyList<Card> _deck => _deckShown;
 
-    /// <summary>The local hand in arrival order.</summary>
-    public List<CardUi> _cardsInHand = [];
+    /// <summary>The discard pile as shown, in arrival order; the last element is the top card.</summary>
+    public IReadOnlyList<Card> _discardPile => _pileShown;
 
-    /// <summary>One hand per opponent seat, by hand index.</summary>
-    public List<List<Card>> _opponents = [];
+    /// <summary>The local hand as shown, in arrival order.</summary>
+    public IReadOnlyList<CardUi> _cardsInHand => _handShown;
 
-    /// <summary>The computer's candidates in its current decision.</summary>
-    public List<Card> playableCards = [];
+    /// <summary>One hand per opponent seat as shown, by hand index.</summary>
+    public IReadOnlyList<IReadOnlyList<Card>> _opponents => _opponentsShown;
+
+    /// <summary>The computer's candidates in its last decision.</summary>
+    public IReadOnlyList<Card> playableCards { get; private set; } = [];
 
     /// <summary>Cards the local player holds, counted alongside <see cref="_cardsInHand"/>.</summary>
-    public int _bottomCardCount;
+    public int _bottomCardCount { get; private set; }
 
     /// <summary>Every face picture; element 0 is the card back used for every card.</summary>
     public Sprite?[] cardSprites = [];
@@ -69,7 +76,7 @@ public sealed partial class UiManager : UISystem.Screen
     /// <summary>Parent of each opponent's card objects, by hand index.</summary>
     public GameObject?[] opponentCardsParents = [];
 
-    // ---- match state ----
+    // ---- the match as shown ----
 
     /// <summary>A match has started on this screen.</summary>
     public bool startGame;
@@ -77,32 +84,32 @@ public sealed partial class UiManager : UISystem.Screen
     /// <summary>The stored "Tutorial" preference is empty: a computer match is the tutorial.</summary>
     public bool isTutorial = true;
 
-    /// <summary>Direction of play; a setting of the match screen that a new match does not reset.</summary>
+    /// <summary>Direction of play as shown; a setting of the match screen that a new match starts from.</summary>
     public bool _isClockWise = true;
 
-    /// <summary>Turn index of the player whose turn it is.</summary>
-    public int _currentTurn;
+    /// <summary>Turn index of the player whose turn is shown.</summary>
+    public int _currentTurn { get; private set; }
 
     /// <summary>Player number of that player (online).</summary>
-    public int currentseatindex;
+    public int currentseatindex { get; private set; }
 
     /// <summary>The local player's turn index.</summary>
-    public int MyTurnIndex;
+    public int MyTurnIndex { get; private set; }
 
     /// <summary>The local player may not toss now.</summary>
-    public bool TurnComplete;
+    public bool TurnComplete { get; private set; }
 
     /// <summary>True until the local player first ends a turn.</summary>
     public bool firstcard;
 
     /// <summary>The local player has tossed or drawn a card in this turn.</summary>
-    public bool Onecardmove = true;
+    public bool Onecardmove => _match is { } m && m.State.CurrentTurn == MyTurnIndex ? m.State.Onecardmove : true;
 
     /// <summary>The timer may still end the local player's current turn.</summary>
     public bool checkendturn;
 
     /// <summary>The computer's tossed card was an Eight: its turn passes with a skip.</summary>
-    public bool botskipturn;
+    public bool botskipturn => _match?.State.ComputerSkip ?? false;
 
     /// <summary>Rest scale of a card picture.</summary>
     public float _defaultCardWidth = 150;
@@ -175,7 +182,6 @@ public sealed partial class UiManager : UISystem.Screen
     private readonly TurnTimer _timer = new();
     private Routine? _opponentTurn;
     private int _turnSerial;
-    private bool _passPending;
     private bool _matchOver;
 
     /// <summary>The match is against the computer.</summary>
@@ -185,13 +191,14 @@ public sealed partial class UiManager : UISystem.Screen
     public bool IsTutorialMatch => isTutorial && IsComputerMatch;
 
     /// <summary>The highest turn index: the number of opponents.</summary>
-    public int HighestTurnIndex => _opponents.Count;
+    public int HighestTurnIndex => _match?.Setup.HighestSeat ?? _opponentsShown.Count;
 
     /// <summary>The local player holds the turn.</summary>
     public bool IsLocalPlayersTurn => startGame && !_matchOver && _currentTurn == MyTurnIndex;
 
-    /// <summary>The local player may toss now: it is their turn and tossing was not stopped.</summary>
-    public bool MayToss => !TurnComplete && IsLocalPlayersTurn;
+    /// <summary>The local player may toss now: it is their turn, shown and in the match, and tossing was not stopped.</summary>
+    public bool MayToss => !TurnComplete && IsLocalPlayersTurn && _match is { } m && m.State.CurrentTurn == MyTurnIndex
+        && m.State.Phase == MatchPhase.Playing && !m.State.TurnComplete;
 
     /// <summary>The match has ended and the result is shown.</summary>
     public bool IsMatchOver => _matchOver;
@@ -205,11 +212,11 @@ public sealed partial class UiManager : UISystem.Screen
     /// <summary>The turn timer is running.</summary>
     public bool isstartTimer => _timer.IsRunning;
 
-    /// <summary>Turns begun in this match (each pass of the turn starts one).</summary>
+    /// <summary>Turns begun in this match, as shown.</summary>
     public int TurnNumber => _turnSerial;
 
     /// <summary>The top card of the discard pile.</summary>
-    public Card? TopCard => _discardPile.Count > 0 ? _discardPile[^1] : null;
+    public Card? TopCard => _pileShown.Count > 0 ? _pileShown[^1] : null;
 
     /// <inheritdoc/>
     protected override void Awake()

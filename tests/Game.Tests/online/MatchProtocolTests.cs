@@ -183,9 +183,9 @@ public sealed class MatchProtocolTests(RoomServer server) : IClassFixture<RoomSe
     }
 
     [Theory]
-    [InlineData(5, 0)] // the peer holds more: the game places first
-    [InlineData(2, 1)] // the peer holds fewer
-    [InlineData(3, 1)] // equal counts: the opponent listed first places before the local player
+    [InlineData(7, 0)] // the peer holds more: the game places first
+    [InlineData(3, 1)] // the peer holds fewer
+    [InlineData(5, 1)] // equal counts: the opponent listed first places before the local player
     public async Task An_exhausted_deck_ranks_the_players_by_the_cards_they_hold(int peerCards, int expectedPlace)
     {
         var (game, peer) = await SeatTwoAsync();
@@ -195,9 +195,10 @@ public sealed class MatchProtocolTests(RoomServer server) : IClassFixture<RoomSe
         peer.Deal(order);
         peer.StartMatch(order);
         await game.UntilAsync(() => game.Pile.Length == 1, "the deal", peers: peer);
-        // The game tosses two of its five cards meanwhile (the others need not see them for the count).
-        foreach (var card in game.Table._cardsInHand.Take(2).ToList()) game.Table.TossCardFromHand(card);
-        peer.Send(RoomMessages.AddplayercardRes, RpcTarget.Others, RoomValue.Of(-1), RoomValue.Of(0), RoomValue.Of(peerCards));
+        // The peer tosses or draws until it holds peerCards; the game keeps its five.
+        while (peer.MyHand.Count > peerCards) peer.Toss(peer.MyHand[0]);
+        while (peer.MyHand.Count < peerCards) peer.Draw();
+        await game.UntilAsync(() => game.Opponent(0).Length == peerCards, "the peer's cards", peers: peer);
         peer.Send(RoomMessages.CardShuffle, RpcTarget.All, RoomValue.Of(new[] { game.Deck[0] }), RoomValue.Of(false));
         await game.UntilAsync(() => game.Table.IsMatchOver, "the end by counting", peers: peer);
         Assert.Equal(expectedPlace, UiManager.LoseCount);

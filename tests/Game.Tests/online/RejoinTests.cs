@@ -55,10 +55,12 @@ public sealed class RejoinTests(RoomServer server) : IClassFixture<RoomServer>, 
         peer.Draw();
         peer.Draw();
         await game.UntilAsync(() => game.Opponent(0).Length == 6, "the peer's moves", peers: peer);
-        game.Table.TossCardFromHand(game.Table._cardsInHand[0]);
-        game.Table.AddCardToHand(0);
+        // The game's turn: it tosses nothing, so ending the turn draws a card.
+        peer.PassTurnTo(game.Number);
+        await game.UntilAsync(() => game.Table.MayToss, "the game's turn", peers: peer);
+        game.Table.EndTurn();
         var snapshot = ProtocolPeer.HandKey("Bo", game.Number);
-        await game.UntilAsync(() => peer.Hands[game.Number].Count == 5 && peer.Pile.Count == 3
+        await game.UntilAsync(() => peer.Hands[game.Number].Count == 6 && peer.Pile.Count == 2
             && peer.Client.CurrentRoom!.CustomProperties.GetValueOrDefault(snapshot).AsIntArrayOrEmpty().SequenceEqual(game.Hand), "the game's moves at the peer", peers: peer);
         peer.PublishAll();
         await game.SettleAsync(0.3, peer);

@@ -32,16 +32,26 @@ public sealed class DeckTests
             [C.Cl(Four), C.Cl(Nine), C.S(Three), C.S(Ten), C.Cl(Five)], C.H(Seven)));
         game.StartComputerMatch();
         var table = game.Table;
-        // Eight more cards on the pile beneath its top, one of them an Ace whose suit was chosen.
-        var top = table._discardPile[0];
-        table._discardPile.Clear();
-        var moved = table._deck.Take(8).ToList();
-        foreach (var card in moved) table._deck.Remove(card);
-        var ace = moved.FirstOrDefault(c => c.Id.Rank == A) ?? moved[0];
-        if (ace.Id.Rank == A) ace.Show(ace.Info.WithChosenSuit(ace.Id.Suit == SuitType.Hearts ? SuitType.Spades : SuitType.Hearts));
-        table._discardPile.AddRange(moved);
-        table._discardPile.Add(top);
-        while (table._deck.Count > 2) { table._opponents[0].Add(table._deck[0]); table._deck.RemoveAt(0); }
+        game.WaitForLocalTurn();
+        // Eight more cards on the pile beneath its top, one of them an Ace whose suit was chosen; two left in the deck.
+        var movedIds = new List<CardId>();
+        game.Rearrange(s =>
+        {
+            var top = s.Pile[^1];
+            s.Pile.RemoveAt(s.Pile.Count - 1);
+            s.Hands[0].AddRange(s.Pile);
+            s.Pile.Clear();
+            var moved = s.Deck.Take(8).ToList();
+            s.Deck.RemoveRange(0, 8);
+            var ace = moved.FindIndex(c => c.Id.Rank == A);
+            if (ace >= 0) moved[ace] = moved[ace].WithChosenSuit(moved[ace].Id.Suit == SuitType.Hearts ? SuitType.Spades : SuitType.Hearts);
+            s.Pile.AddRange(moved);
+            s.Pile.Add(top);
+            movedIds.AddRange(moved.Select(c => c.Id));
+            while (s.Deck.Count > 2) TableHarness.Move(s, s.Deck[0].Id, s.Hands[0]);
+        });
+        var top = table.TopCard!;
+        var moved = movedIds.Select(id => table._discardPile.Single(c => c.Id == id)).ToList();
 
         table.AddCardToHand(0);
 

@@ -25,7 +25,10 @@ public sealed class HandTests
         using var game = Match(threshold: 7);
         var table = game.Table;
         game.WaitForLocalTurn();
-        for (var i = 0; i < 4; i++) table.AddCardToHand(0);
+        game.Rearrange(s =>
+        {
+            for (var i = 0; i < 4; i++) TableHarness.Move(s, s.Deck[0].Id, s.Hands[1]);
+        });
         game.RunSeconds(0.3f);
         Assert.Equal(9, table._cardsInHand.Count);
         Assert.True(table._swipeLeftButton!.ActiveSelf);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cardinal.Engine.Hosting;
 using Cardinal.Engine.Scenes;
 using Cardinal.Rules.Cards;
+using Cardinal.Rules.Matches;
 using Cardinal.Rules.Randomness;
 using Game.zandor;
 using UISystem;
@@ -131,6 +132,30 @@ internal sealed class TableHarness : IDisposable
         var tossed = !Table._cardsInHand.Contains(card);
         RunSeconds(0.2f);
         return tossed;
+    }
+
+    /// <summary>Sets the match up anew: <paramref name="change"/> rearranges a copy of its state, which the table then lays out.</summary>
+    public void Rearrange(Action<MatchState> change)
+    {
+        var state = MatchSnapshot.Of(Table.Match!.State).ToState();
+        change(state);
+        Assert.Null(state.FindCardFault());
+        Table.LoadMatch(state);
+    }
+
+    /// <summary>Moves the card printed as <paramref name="id"/> from wherever it lies in <paramref name="state"/> to the end of <paramref name="to"/>.</summary>
+    public static void Move(MatchState state, CardId id, List<CardInfo> to)
+    {
+        foreach (var place in new[] { state.Deck, state.Pile }.Concat(state.Hands))
+        {
+            var at = place.FindIndex(c => c.Id == id);
+            if (at < 0) continue;
+            var card = place[at];
+            place.RemoveAt(at);
+            to.Add(card);
+            return;
+        }
+        throw new InvalidOperationException($"{id} lies nowhere in the match.");
     }
 
     public void Click(GameObject target)

@@ -75,11 +75,10 @@ public sealed class TurnTests
         game.StartComputerMatch();
         var table = game.Table;
         // Leave the computer its Six of Hearts only.
-        foreach (var card in table._opponents[0].Where(c => c.Id != C.H(Six)).ToList())
+        game.Rearrange(s =>
         {
-            table._opponents[0].Remove(card);
-            table._deck.Add(card);
-        }
+            foreach (var card in s.Hands[0].Where(c => c.Id != C.H(Six)).ToList()) TableHarness.Move(s, card.Id, s.Deck);
+        });
         game.RunUntil(() => table._opponents[0].Count == 0, 12, "The computer's last card");
         Assert.False(table.IsMatchOver);
         game.RunUntil(() => table.IsMatchOver, 16, "The match's end");
@@ -101,19 +100,19 @@ public sealed class TurnTests
         DatabaseScript.SetDataWithoutKey("win3matchinrow", "2", true);
         game.StartComputerMatch();
         var table = game.Table;
-        // Every card but two of the deck goes into the hands; the pile holds only its first card.
-        while (table._cardsInHand.Count > localCards)
+        game.WaitForLocalTurn();
+        // Every card but two of the deck goes into the hands; the pile holds only its top card.
+        game.Rearrange(s =>
         {
-            var card = table._cardsInHand[0];
-            table._cardsInHand.RemoveAt(0);
-            table._deck.Add(card.Card);
-        }
-        while (table._cardsInHand.Count < localCards) table.AddCardToHand(0);
-        while (table._deck.Count > 2)
-        {
-            table._opponents[0].Add(table._deck[^1]);
-            table._deck.RemoveAt(table._deck.Count - 1);
-        }
+            var pool = s.Hands[1].Concat(s.Deck).Concat(s.Pile.Take(s.Pile.Count - 1)).Concat(s.Hands[0]).ToList();
+            s.Hands[1].Clear();
+            s.Deck.Clear();
+            s.Hands[0].Clear();
+            s.Pile.RemoveRange(0, s.Pile.Count - 1);
+            s.Hands[1].AddRange(pool.Take(localCards));
+            s.Deck.AddRange(pool.Skip(localCards).Take(2));
+            s.Hands[0].AddRange(pool.Skip(localCards + 2));
+        });
         table.AddCardToHand(0);
         Assert.True(table.IsMatchOver);
         game.Step(2);
@@ -129,11 +128,10 @@ public sealed class TurnTests
         game.StartComputerMatch();
         var table = game.Table;
         game.WaitForLocalTurn();
-        foreach (var card in table._deck.ToList())
+        game.Rearrange(s =>
         {
-            table._deck.Remove(card);
-            table._opponents[0].Add(card);
-        }
+            foreach (var card in s.Deck.ToList()) TableHarness.Move(s, card.Id, s.Hands[0]);
+        });
         table.AddCardToHand(0);
         Assert.Equal(5, table._cardsInHand.Count);
         TableHarness.CheckEveryCardIsInOnePlace(table);
