@@ -9,7 +9,7 @@ namespace PageShots;
 /// <summary>Walks the running game to a page through the same operations its buttons call.</summary>
 public sealed class Shots : Component
 {
-    public static readonly string[] Names = ["splash", "tutorial", "table", "suit", "joker", "winlose", "popup", "toast"];
+    public static readonly string[] Names = ["splash", "tutorial", "table", "bighand", "suit", "joker", "winlose", "popup", "toast"];
 
     public string shot = "";
 
@@ -17,6 +17,7 @@ public sealed class Shots : Component
     {
         "splash" => 2,
         "tutorial" or "table" => 6,
+        "bighand" => 45,
         "winlose" => 9,
         "toast" => 1.8,
         "popup" => 2,
@@ -33,6 +34,7 @@ public sealed class Shots : Component
         {
             case "tutorial":
             case "table":
+            case "bighand":
             case "suit":
             case "joker":
                 if (shot != "tutorial") DatabaseScript.SetDataWithoutKey("Tutorial", "true", true);
@@ -42,6 +44,7 @@ public sealed class Shots : Component
                 yield return Wait.Seconds(4f);
                 if (shot == "suit") UiManager.Instance!.OpenChangeSuitPanel();
                 if (shot == "joker") UiManager.Instance!.OpenjokerPanel();
+                if (shot == "bighand") yield return DrawUntilScrolled(UiManager.Instance!);
                 break;
             case "winlose":
                 // After the splash's ring, which would otherwise send the screen on to sign-in.
@@ -64,5 +67,19 @@ public sealed class Shots : Component
                 view.ShowToast("Welcome back");
                 break;
         }
+    }
+
+    /// <summary>Ends the local turns without tossing, so each draws a card, until the hand needs its scroll controls.</summary>
+    private static IEnumerator DrawUntilScrolled(UiManager table)
+    {
+        for (var turn = 0; turn < 30 && table._cardsInHand.Count <= table.cardSizeShrinkThreshhold + 1 && !table.IsMatchOver; turn++)
+        {
+            yield return Wait.Until(() => table.IsLocalPlayersTurn || table.IsMatchOver);
+            yield return Wait.Seconds(0.3f);
+            table.EndTurn();
+            yield return Wait.Seconds(0.8f);
+        }
+        // One step to the left, so that both scroll controls show.
+        table.SwipeLeftOnCards();
     }
 }
