@@ -4,6 +4,7 @@ using Cardinal.Server.AppConfiguration;
 using Cardinal.Server.Art;
 using Cardinal.Server.Coins;
 using Cardinal.Server.Data;
+using Cardinal.Server.Games;
 using Cardinal.Server.Hosting;
 using Cardinal.Server.Pages;
 using Cardinal.Server.Rewards;
@@ -56,6 +57,7 @@ public static class CardinalServer
         builder.Services.AddAccounts();
         builder.Services.AddAppConfiguration();
         builder.Services.AddRewards();
+        builder.Services.AddGames();
         builder.Services.AddArt();
         configure?.Invoke(builder);
         // After configure: the room service picks its clustering from the configuration as it then stands.
@@ -79,6 +81,7 @@ public static class CardinalServer
         api.MapAccounts();
         api.MapAppConfiguration();
         api.MapRewards();
+        api.MapGames();
         app.MapArt();
         app.MapPages();
         app.MapDevSms();

@@ -103,6 +103,53 @@ public sealed class ScaleOutTests : IAsyncLifetime
         await b.UntilAsync(() => b.Client.IsMasterClient, "master moved across servers", 15, c);
     }
 
+    [SkippableFact]
+    public async Task A_staked_match_across_servers_is_refereed_where_its_room_lives_and_paid_on_either()
+    {
+        Skip.If(string.IsNullOrEmpty(Redis), "CARDINAL_TEST_REDIS is not set");
+        await StartClusterAsync("Redis");
+        var one = _servers[0];
+        var (host, _, hostToken) = await one.ConnectAccountAsync("staked-host");
+        await using var hostClient = host;
+        var (_, guestToken) = await one.NewAccountAsync();
+        await using var guest = new TestPlayer("staked-guest");
+        guest.Client.Connect(_other!.Url, guestToken, "", "staked-guest");
+        await guest.UntilAsync(() => guest.Client.State == Cardinal.Platform.Rooms.ClientState.ConnectedToMaster, "connected to the other server");
+        await host.CreateAsync("staked-room", new RoomOptions
+        {
+            MaxPlayers = 2, PlayerTtlMilliseconds = 60000,
+            CustomProperties = new() { ["Coins"] = RoomValue.Of(100), ["Totalplayer"] = RoomValue.Of(2), ["isprivategame"] = RoomValue.Of(false) },
+        });
+        await guest.JoinAsync("staked-room");
+        TestPlayer[] players = [host, guest];
+        await TestPlayer.Until(() => players.All(p => p.Client.Players.Count == 2), "seated", 15, players);
+
+        // Each asks its own server; the room lives on the first.
+        using var first = new Backend(one.Url);
+        using var second = new Backend(_other.Url);
+        var option = (await first.PostAsync("get_betting_options", hostToken, ("game_type", "ONE_TO_ONE"), ("total_players", "2")))
+            .Data.GetProperty("betting_options")[0].GetProperty("id").GetInt32();
+        (string, string)[] Form() => [("game_type", "ONE_TO_ONE"), ("room_code", "staked-room"), ("betting_coin_id", $"{option}"), ("total_players", "2")];
+        Assert.Equal(1, (await first.PostAsync("create_game_record", hostToken, Form())).Status);
+        Assert.Equal(1, (await second.PostAsync("create_game_record", guestToken, Form())).Status);
+
+        var script = new TableScript([host.Client.LocalPlayer.Number, guest.Client.LocalPlayer.Number], 41);
+        var driver = new TableDriver(players);
+        await driver.SendAsync(script.Start());
+        while (!script.IsOver)
+            await driver.SendAsync(script.Step());
+        await driver.SettleAsync();
+
+        var ends = new[] { await first.PostAsync("end_game", hostToken, ("room_code", "staked-room"), ("rank", "1")),
+            await second.PostAsync("end_game", guestToken, ("room_code", "staked-room"), ("rank", "1")) };
+        Assert.All(ends, e => Assert.True(e.Status == 1, e.Message));
+        var winner = script.Standings[0] == host.Client.LocalPlayer.Number ? 0 : 1;
+        Assert.Equal([1, 2], ends.Select(e => e.Data.GetProperty("rank").GetInt32()).Order());
+        Assert.Equal(1, ends[winner].Data.GetProperty("rank").GetInt32());
+        Assert.Equal(1090, ends[winner].Data.GetProperty("black_coins").GetInt32());
+        Assert.Equal(900, ends[1 - winner].Data.GetProperty("black_coins").GetInt32());
+    }
+
     public async Task DisposeAsync()
     {
         if (_other is not null)

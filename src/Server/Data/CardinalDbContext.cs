@@ -25,6 +25,14 @@ public abstract class CardinalDbContext(DbContextOptions options) : DbContext(op
     public DbSet<OwnedItem> OwnedItems => Set<OwnedItem>();
     /// <summary>Values served by "get_app_configuration_variables".</summary>
     public DbSet<AppConfigurationVariable> AppConfigurationVariables => Set<AppConfigurationVariable>();
+    /// <summary>The stakes offered per game type and player count.</summary>
+    public DbSet<BettingOption> BettingOptions => Set<BettingOption>();
+    /// <summary>Staked matches and their settlement.</summary>
+    public DbSet<Game> Games => Set<Game>();
+    /// <summary>Each account's seat, stake and winnings in a game.</summary>
+    public DbSet<GamePlayer> GamePlayers => Set<GamePlayer>();
+    /// <summary>The hand histories of refereed games.</summary>
+    public DbSet<GameHistoryEntry> GameHistory => Set<GameHistoryEntry>();
 
     /// <inheritdoc />
     protected override void OnModelCreating(ModelBuilder modelBuilder) =>

@@ -24,6 +24,30 @@ internal sealed class DataSeeder(CardinalDbContext db, IOptions<SeedOptions> opt
             if (!knownItems.Contains(item.Name))
                 db.StoreItems.Add(item);
 
+        var knownOptions = await db.BettingOptions.Select(o => o.Name).ToListAsync(cancellationToken);
+        var order = 0;
+        foreach (var (name, option) in seed.BettingOptions.OrderBy(o => o.Value.GameType, StringComparer.Ordinal)
+                     .ThenBy(o => o.Value.TotalPlayers).ThenBy(o => o.Value.BettingCoins))
+        {
+            if (option.Problem(name) is { } problem)
+                throw new InvalidOperationException(problem);
+            order++;
+            if (!knownOptions.Contains(name))
+                db.BettingOptions.Add(new BettingOption
+                {
+                    Name = name,
+                    GameType = option.GameType,
+                    TotalPlayers = option.TotalPlayers,
+                    Title = option.Title.Length > 0 ? option.Title : $"{option.BettingCoins} coins",
+                    BettingCoins = option.BettingCoins,
+                    Prizes = string.Join(',', option.Prizes),
+                    Experience = string.Join(',', option.Experience),
+                    GameTime = option.GameTime,
+                    PerTurnTime = option.PerTurnTime,
+                    SortOrder = order,
+                });
+        }
+
         int added = db.ChangeTracker.Entries().Count(e => e.State == EntityState.Added);
         if (added == 0)
             return;

@@ -23,4 +23,23 @@ public sealed class SeedOptions
 
     /// <summary>The price in coins of each avatar that is not a starter.</summary>
     public int AvatarPriceCoins { get; set; } = 500;
+
+    /// <summary>
+    /// The betting options by a stable name. A name already stored keeps its stored values; a new name is added.
+    /// The house keeps what the prizes leave of the stakes.
+    /// </summary>
+    public Dictionary<string, BettingOptionSeed> BettingOptions { get; set; } = new(StringComparer.Ordinal)
+    {
+        ["one-to-one-100"] = BettingOptionSeed.Of("ONE_TO_ONE", 2, 100, [190], [50, 10]),
+        ["one-to-one-250"] = BettingOptionSeed.Of("ONE_TO_ONE", 2, 250, [475], [60, 12]),
+        ["one-to-one-500"] = BettingOptionSeed.Of("ONE_TO_ONE", 2, 500, [950], [75, 15]),
+        ["one-to-one-1000"] = BettingOptionSeed.Of("ONE_TO_ONE", 2, 1000, [1900], [100, 20]),
+        ["one-to-one-5000"] = BettingOptionSeed.Of("ONE_TO_ONE", 2, 5000, [9500], [150, 30]),
+        ["free-for-all-3-100"] = BettingOptionSeed.Of("FREE_FOR_ALL", 3, 100, [210, 75], [60, 30, 10]),
+        ["free-for-all-3-500"] = BettingOptionSeed.Of("FREE_FOR_ALL", 3, 500, [1050, 375], [80, 40, 15]),
+        ["free-for-all-4-100"] = BettingOptionSeed.Of("FREE_FOR_ALL", 4, 100, [260, 120], [70, 35, 15, 10]),
+        ["free-for-all-4-500"] = BettingOptionSeed.Of("FREE_FOR_ALL", 4, 500, [1300, 600], [90, 45, 20, 10]),
+        ["free-for-all-5-100"] = BettingOptionSeed.Of("FREE_FOR_ALL", 5, 100, [300, 150, 25], [80, 40, 20, 10, 10]),
+        ["free-for-all-5-500"] = BettingOptionSeed.Of("FREE_FOR_ALL", 5, 500, [1500, 750, 125], [100, 50, 25, 15, 10]),
+    };
 }

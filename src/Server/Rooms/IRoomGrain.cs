@@ -34,4 +34,10 @@ public interface IRoomGrain : IGrainWithStringKey
 
     /// <summary>Opens, closes, shows, hides or resizes the room; null on success.</summary>
     Task<RoomError?> SetStateAsync(string connectionId, RoomStateChange change);
+
+    /// <summary>The account's seat and the room's money properties; null when the room is not open.</summary>
+    Task<RoomSeat?> FindSeatAsync(int accountId);
+
+    /// <summary>From now on the room's table calls are refereed for game <paramref name="gameId"/>, if the room is still incarnation <paramref name="instance"/>.</summary>
+    Task AttachGameAsync(string instance, long gameId);
 }

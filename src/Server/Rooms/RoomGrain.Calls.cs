@@ -45,6 +45,8 @@ public sealed partial class RoomGrain
                     await sender.To(masterConnection).Rpc(delivery);
                 break;
         }
+        // After delivery, so refereeing never delays the players.
+        Referee(member, delivery);
         return null;
     }
 

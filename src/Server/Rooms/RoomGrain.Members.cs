@@ -93,6 +93,7 @@ public sealed partial class RoomGrain
         _players.Remove(member.Number);
         _activeConnections = null;
         ReportSeat(member, SeatState.Gone);
+        RefereeDeparture(member.Number);
         var others = ActiveConnections();
         if (others.Length > 0)
             await sender.To(others).PlayerLeft(new PlayerLeft { PlayerNumber = member.Number, BecameInactive = false });
@@ -123,6 +124,7 @@ public sealed partial class RoomGrain
     private void Close()
     {
         _isLive = false;
+        EndReferee(roomClosed: true);
         _expiryTimer?.Dispose();
         _expiryTimer = null;
         PublishToLobby();

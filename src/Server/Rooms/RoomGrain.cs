@@ -11,9 +11,11 @@ namespace Cardinal.Server.Rooms;
 /// stream; a remote call is passed on before the grain takes the next request, which keeps each sender's calls in
 /// the order sent. Dropped players stay inactive for the room's time-to-live and may rejoin under the same
 /// number. The room tells the lobby what it lists, and ends (deactivates) when its last player is gone.
+/// A staked room also has a referee (<see cref="Referee.MatchReferee"/>): each table call goes to it once delivered.
 /// </summary>
 [KeepAlive, PreferLocalPlacement]
-public sealed partial class RoomGrain(RoomsSender sender, IOptions<RoomsOptions> options, TimeProvider time, ILogger<RoomGrain> logger)
+public sealed partial class RoomGrain(RoomsSender sender, IOptions<RoomsOptions> options, TimeProvider time, ILogger<RoomGrain> logger,
+    Games.MatchRecords records, IOptions<Games.GamesOptions> gamesOptions, ILogger<Referee.MatchReferee> refereeLogger)
     : Grain, IRoomGrain
 {
     private readonly SortedDictionary<int, RoomMember> _players = [];
@@ -100,6 +102,7 @@ public sealed partial class RoomGrain(RoomsSender sender, IOptions<RoomsOptions>
             _properties[key] = value;
         _nextNumber = 1;
         _master = 0;
+        _instance = Guid.NewGuid().ToString("N");
         logger.LogDebug("Room {Room} created", Name);
     }
 

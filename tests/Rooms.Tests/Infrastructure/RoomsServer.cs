@@ -90,6 +90,16 @@ public class RoomsServer : IAsyncLifetime
         return player;
     }
 
+    /// <summary>A player of a new account, connected at the master server, with the account's id and token for the backend.</summary>
+    public async Task<(TestPlayer Player, int AccountId, string Token)> ConnectAccountAsync(string label)
+    {
+        var (id, token) = await NewAccountAsync();
+        var player = new TestPlayer(label);
+        player.Client.Connect(Url, token, "", label);
+        await player.UntilAsync(() => player.Client.State == Cardinal.Platform.Rooms.ClientState.ConnectedToMaster, "connected to master");
+        return (player, id, token);
+    }
+
     /// <summary>The server's services.</summary>
     public IServiceProvider Services => _app!.Services;
 
