@@ -8,11 +8,20 @@ using Cardinal.Table.Bench;
 // Usage: Table.Bench [matches] [display|coarse|machine] (default 40, all three).
 var matches = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 40;
 var only = args.Length > 1 ? args[1] : "";
-Log.AddSink(_ => { }); // keep the console for the figures
+// The console is kept for the figures, but an error logged during a match means the figures measure a failing
+// table: count them and say so.
+var errors = 0;
+string? firstError = null;
+Log.AddSink(entry =>
+{
+    if (entry.Level != LogLevel.Error) return;
+    if (Interlocked.Increment(ref errors) == 1) firstError = Log.Format(entry);
+});
 
 if (only is "" or "display") Run("display frames (1/60 s)", 1f / 60f, 1f / 60f, Math.Max(4, matches / 8));
 if (only is "" or "coarse") Run("coarse frames (0.2 s waiting, 1/30 s dragging)", 0.2f, 1f / 30f, matches);
 if (only is "" or "machine") MachineBench.Run(5);
+if (errors > 0) Console.Error.WriteLine($"{errors} errors were logged while the matches ran; the first:{Environment.NewLine}{firstError}");
 
 static void Run(string label, float waiting, float dragging, int matches)
 {

@@ -31,6 +31,8 @@ if (options.ShowHelp)
 using var log = DesktopLog.Start(options.ProfileName);
 BackendConnection? backend = null;
 Task? opening = null;
+// Closing the window abandons a server start still under way: quitting must not wait for a start it no longer needs.
+using var closing = new CancellationTokenSource();
 try
 {
     // One identifier per profile, for the window and the game alike: sign-in and the phone inbox must name the same device.
@@ -49,7 +51,7 @@ try
     {
         try
         {
-            var connection = await BackendConnection.OpenAsync(serverUrl, local);
+            var connection = await BackendConnection.OpenAsync(serverUrl, local, closing.Token);
             connection.StatusChanged += (notice, _) =>
             {
                 if (notice is null) environment.ServerRestored();
@@ -85,6 +87,7 @@ try
         if (Interlocked.Exchange(ref quitting, 1) == 1) return;
         context.Cancel = true;
         Log.Info($"{context.Signal} received: closing.");
+        closing.Cancel();
         host.Quit();
     }
     using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
@@ -92,6 +95,7 @@ try
 
     ISceneBuilder scene = game.Prototype ? new PrototypeSceneBuilder() : game.SampleTable ? new SampleTableBuilder() : new GameSceneBuilder(environment);
     host.Run(scene);
+    closing.Cancel();
     host.Preferences.Save();
     return host.ExitCode;
 }
@@ -102,6 +106,16 @@ catch (Exception exception)
 }
 finally
 {
-    if (opening is not null) await opening;
+    if (opening is not null)
+    {
+        try
+        {
+            await opening;
+        }
+        catch (OperationCanceledException)
+        {
+            // The window closed before its server had started.
+        }
+    }
     if (backend is not null) await backend.DisposeAsync();
 }

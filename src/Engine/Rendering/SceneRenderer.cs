@@ -14,13 +14,18 @@ namespace Cardinal.Engine.Rendering;
 internal sealed class SceneRenderer
 {
     private readonly List<Entry> _entries = [];
+    private readonly List<Entry> _targets = [];
+    private Scene? _targetsScene;
+    private long _targetsVersion;
+    private readonly List<ClipNode> _clips = [];
+    private int _hitStamp;
     private ulong[] _keys = [];
     private int[] _indices = [];
     private Entry[] _scratch = [];
 
     public void Build(Scene scene, DrawList list)
     {
-        Collect(scene);
+        Collect(scene, _entries, targetsOnly: false);
         list.Clear();
         foreach (ref readonly var e in CollectionsMarshal.AsSpan(_entries))
         {
@@ -35,32 +40,57 @@ internal sealed class SceneRenderer
         }
     }
 
+    // The pointer's graphics in drawing order are kept until the scene changes what decides that order, so the
+    // frames' pointer events cost a scan of them instead of a walk and a sort of the scene. Moving things does not
+    // change the order (but for a sprite's depth): the masks' clips are worked out at each test from where they are.
     public Graphic? HitTest(Scene scene, Vector2 point)
     {
-        Collect(scene);
-        for (var i = _entries.Count - 1; i >= 0; i--)
+        if (_targetsScene != scene || _targetsVersion != scene.LayoutVersion)
         {
-            var e = _entries[i];
-            if (!e.Hittable || !e.Graphic.RaycastTarget) continue;
-            if (e.Clip is { } clip && !clip.Contains(point)) continue;
+            _clips.Clear();
+            Collect(scene, _targets, targetsOnly: true);
+            _targetsScene = scene;
+            _targetsVersion = scene.LayoutVersion;
+        }
+        _hitStamp++;
+        for (var i = _targets.Count - 1; i >= 0; i--)
+        {
+            var e = _targets[i];
+            if (!e.Graphic.RaycastTarget) continue;
+            if (e.ClipNode >= 0 && !ClipOf(e.ClipNode).Contains(point)) continue;
             if (e.Graphic.Contains(point)) return e.Graphic;
         }
         return null;
     }
 
-    private void Collect(Scene scene)
+    // Each mask's clip is the one of the masks above it cut by its own bounds, as drawing does it.
+    private RectangleF ClipOf(int node)
     {
-        _entries.Clear();
-        var roots = scene.RootList;
-        for (var i = 0; i < roots.Count; i++) Visit(roots[i], 1f, null, 0, true);
-        // Most frames are already in order (widgets by their place in the tree): checking is cheaper than sorting.
-        // The sort is not stable; the sequence number keeps the depth-first order among equals.
-        if (!IsInOrder(CollectionsMarshal.AsSpan(_entries))) SortEntries();
+        var span = CollectionsMarshal.AsSpan(_clips);
+        ref var c = ref span[node];
+        if (c.Stamp == _hitStamp) return c.Rect;
+        var bounds = c.Mask.WorldBounds;
+        c.Rect = c.Parent >= 0 ? ClipOf(c.Parent).Intersect(bounds) : bounds;
+        c.Stamp = _hitStamp;
+        return c.Rect;
     }
 
-    private void Visit(GameObject o, float alpha, RectangleF? clip, int order, bool hittable)
+    // Hit testing keeps only what the pointer can hit: among those, the order is the same as among all.
+    private void Collect(Scene scene, List<Entry> entries, bool targetsOnly)
+    {
+        entries.Clear();
+        var roots = scene.RootList;
+        for (var i = 0; i < roots.Count; i++) Visit(entries, targetsOnly, roots[i], 1f, null, -1, 0, true, 0f);
+        // Most frames are already in order (widgets by their place in the tree): checking is cheaper than sorting.
+        // The sort is not stable; the sequence number keeps the depth-first order among equals.
+        if (!IsInOrder(CollectionsMarshal.AsSpan(entries))) SortEntries(entries);
+    }
+
+    // The depth is summed on the way down, as the transform sums it up along the parents (and in the same order).
+    private void Visit(List<Entry> entries, bool targetsOnly, GameObject o, float alpha, RectangleF? clip, int clipNode, int order, bool hittable, float parentDepth)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var depth = o.Transform.LocalPosition.Z + parentDepth;
         var components = o.Components;
         var masks = false;
         for (var i = 0; i < components.Count; i++)
@@ -80,19 +110,26 @@ internal sealed class SceneRenderer
                     break;
             }
         }
+        // Nothing on or below an object that blocks the pointer can be hit, whatever it holds.
+        if (targetsOnly && !hittable) return;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             var own = g.OwnSortingOrder;
-            _entries.Add(new Entry(g, alpha, clip, own ?? order, own is null ? 0 : -g.Transform.Position.Z, _entries.Count, hittable));
+            entries.Add(new Entry(g, alpha, clip, clipNode, own ?? order, own is null ? 0 : -depth, entries.Count, hittable));
         }
-        if (masks)
+        if (masks && targetsOnly)
+        {
+            _clips.Add(new ClipNode(o.Transform, clipNode));
+            clipNode = _clips.Count - 1;
+        }
+        else if (masks)
         {
             var bounds = o.Transform.WorldBounds;
             clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
         }
         var children = o.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i], alpha, clip, order, hittable);
+        for (var i = 0; i < children.Count; i++) Visit(entries, targetsOnly, children[i], alpha, clip, clipNode, order, hittable, depth);
     }
 
     private static bool IsInOrder(ReadOnlySpan<Entry> entries)
@@ -103,16 +140,16 @@ internal sealed class SceneRenderer
     }
 
     // Sorting the entries themselves moves big structs around; sorting packed keys with indices is several times faster.
-    private void SortEntries()
+    private void SortEntries(List<Entry> list)
     {
-        var n = _entries.Count;
+        var n = list.Count;
         if (_keys.Length < n)
         {
             _keys = new ulong[n * 2];
             _indices = new int[n * 2];
             _scratch = new Entry[n * 2];
         }
-        var entries = CollectionsMarshal.AsSpan(_entries);
+        var entries = CollectionsMarshal.AsSpan(list);
         for (var i = 0; i < n; i++)
         {
             _keys[i] = EntryOrder.KeyOf(entries[i]);
@@ -149,5 +186,14 @@ internal sealed class SceneRenderer
         }
     }
 
-    private readonly record struct Entry(Graphic Graphic, float Alpha, RectangleF? Clip, int Order, float Depth, int Sequence, bool Hittable);
+    private readonly record struct Entry(Graphic Graphic, float Alpha, RectangleF? Clip, int ClipNode, int Order, float Depth, int Sequence, bool Hittable);
+
+    // A mask met by the hit-test walk, with the mask above it (or -1), and its clip as worked out at one test.
+    private struct ClipNode(Transform mask, int parent)
+    {
+        public readonly Transform Mask = mask;
+        public readonly int Parent = parent;
+        public RectangleF Rect;
+        public int Stamp;
+    }
 }

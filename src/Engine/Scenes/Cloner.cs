@@ -94,6 +94,10 @@ internal static class Cloner
             var fields = new List<FieldInfo>();
             for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
                 fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            // A value or a string is kept as it is, so reading it (and boxing it) for nothing is left out: most of a
+            // widget's fields are numbers, flags and colours.
+            fields.RemoveAll(f => f.FieldType == typeof(string)
+                                  || (f.FieldType.IsValueType && !typeof(IFreshOnClone).IsAssignableFrom(f.FieldType)));
             return FieldCache[type] = fields.ToArray();
         }
     }

@@ -23,6 +23,20 @@ public abstract class Component
 
     internal GameObject? GameObjectOrNull => _gameObject;
 
+    /// <summary>Tells the scene that a setting deciding drawing order or hits changed.</summary>
+    internal void NoteLayoutChanged() => _gameObject?.Scene.NoteLayoutChanged();
+
+    /// <summary>
+    /// True for the kinds whose presence and switch decide what is drawn and hit (graphics, canvases, groups, masks).
+    /// Behaviours switch themselves on and off all the time, and that must not make hit tests walk the scene again.
+    /// </summary>
+    internal virtual bool DecidesLayout => false;
+
+    private void NoteLiveChanged()
+    {
+        if (DecidesLayout) NoteLayoutChanged();
+    }
+
     /// <summary>The object's transform.</summary>
     public Transform Transform => GameObject.Transform;
 
@@ -43,6 +57,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            NoteLiveChanged();
             RefreshLifecycle();
         }
     }
@@ -59,7 +74,11 @@ public abstract class Component
 
     internal bool IsDestroyedNow => _destroyed;
 
-    internal void MarkDestroyPending() => _destroyPending = true;
+    internal void MarkDestroyPending()
+    {
+        _destroyPending = true;
+        NoteLiveChanged();
+    }
 
     /// <summary>True when the frame loop should call this component's per-frame methods.</summary>
     internal bool IsUpdating => _isLive && IsStarted && !IsDestroyed;
@@ -145,6 +164,8 @@ public abstract class Component
         var shouldBeLive = active && _enabled && !_destroyed;
         if (shouldBeLive == _isLive) return;
         _isLive = shouldBeLive;
+        NoteLiveChanged();
+        if (shouldBeLive && !IsStarted) _gameObject.Scene.NoteMayStart();
         if (shouldBeLive) Guard("OnEnable", OnEnable);
         else Guard("OnDisable", OnDisable);
     }
@@ -166,6 +187,7 @@ public abstract class Component
         if (_isLive)
         {
             _isLive = false;
+            NoteLiveChanged();
             Guard("OnDisable", OnDisable);
         }
         _destroyed = true;

@@ -45,7 +45,17 @@ public sealed class GameObject
     public bool ActiveInHierarchy { get; private set; } = true;
 
     /// <summary>True once the object has been destroyed (or is pending destruction at the end of the frame).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            Scene.NoteLayoutChanged();
+        }
+    }
+
+    private bool _destroyed;
 
     /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
@@ -71,8 +81,12 @@ public sealed class GameObject
         set
         {
             var siblings = Siblings;
+            var old = siblings.IndexOf(this);
             siblings.Remove(this);
-            siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            var index = Math.Clamp(value, 0, siblings.Count);
+            siblings.Insert(index, this);
+            // Putting children back in the order they have is common (re-sorting a row) and changes nothing drawn.
+            if (index != old) Scene.NoteLayoutChanged();
         }
     }
 
@@ -104,6 +118,7 @@ public sealed class GameObject
         Siblings.Remove(this);
         Parent = parent;
         Siblings.Add(this);
+        Scene.NoteLayoutChanged();
         Transform.ParentChanged();
         if (worldPositionStays)
         {
@@ -144,7 +159,11 @@ public sealed class GameObject
         component.RefreshLifecycle();
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        if (component.DecidesLayout) Scene.NoteLayoutChanged();
+    }
 
     /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
@@ -234,6 +253,7 @@ public sealed class GameObject
         if (active == ActiveInHierarchy && _settled) return;
         _settled = true;
         ActiveInHierarchy = active;
+        Scene.NoteLayoutChanged();
         if (!active) Scene.StopRoutinesOf(this);
         foreach (var component in _components.ToArray()) component.RefreshLifecycle();
         foreach (var child in _children.ToArray()) child.RefreshActiveInHierarchy();

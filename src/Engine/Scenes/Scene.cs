@@ -23,16 +23,18 @@ public sealed class Scene
     private readonly List<Component> _components = [];
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<Component> _pendingComponentDestroy = [];
-    private Component[] _snapshot = [];
-    private Component[] _fixedSnapshot = [];
-    private Component[] _updateSnapshot = [];
-    private Component[] _lateSnapshot = [];
-    private bool _snapshotStale = true;
+    // Only components that override a stage are called in it: most (pictures, texts) override none. Each list is in
+    // the order of registration, joined at the end and left only after the frame, so a stage calls those that were
+    // there when it began by counting them then (without copying the list every time one is added).
+    private readonly List<Component> _fixedStage = [];
+    private readonly List<Component> _updateStage = [];
+    private readonly List<Component> _lateStage = [];
     private int _registrations;
     private double _fixedAccumulator;
     private ISceneBuilder? _builder;
     private bool _restartRequested;
     private readonly List<Component> _unstarted = [];
+    private bool _mayStart; // a component waiting for its Start went live since the last start pass
     private readonly Dictionary<Type, object> _services = [];
 
     // A long stall must not turn into a burst of fixed steps that stalls the next frame too.
@@ -84,6 +86,15 @@ public sealed class Scene
 
     internal List<GameObject> RootList => _roots;
 
+    /// <summary>
+    /// Counts changes to what decides drawing order and hits: the tree and its order, active flags, the graphics,
+    /// canvases, groups and masks and their switches and settings, and depths. A hit test reuses its last walk of the
+    /// scene while the count stays the same.
+    /// </summary>
+    internal long LayoutVersion { get; private set; }
+
+    internal void NoteLayoutChanged() => LayoutVersion++;
+
     /// <summary>The root objects in drawing order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
@@ -114,6 +125,7 @@ public sealed class Scene
     {
         var gameObject = new GameObject(this, name);
         _roots.Add(gameObject);
+        NoteLayoutChanged();
         if (parent is not null) gameObject.SetParent(parent, worldPositionStays: false);
         gameObject.RefreshActiveInHierarchy();
         return gameObject;
@@ -175,7 +187,7 @@ public sealed class Scene
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        foreach (var c in Snapshot())
+        foreach (var c in _components.ToArray())
             if (!c.IsDestroyed && c.IsAwake) c.Guard("OnApplicationPause", () => c.OnApplicationPause(paused));
     }
 
@@ -199,29 +211,33 @@ public sealed class Scene
             _fixedAccumulator -= Clock.FixedDeltaTime;
             Clock.FixedTime += Clock.FixedDeltaTime;
             steps++;
-            foreach (var c in Snapshot(FrameStages.FixedUpdate))
-                if (c.IsUpdating) c.CallFixedUpdate();
+            for (int i = 0, n = _fixedStage.Count; i < n; i++)
+                if (_fixedStage[i] is { IsUpdating: true } c) c.CallFixedUpdate();
         }
         if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0;
 
         RunStarts();
-        foreach (var c in Snapshot(FrameStages.Update))
-            if (c.IsUpdating) c.CallUpdate();
+        for (int i = 0, n = _updateStage.Count; i < n; i++)
+            if (_updateStage[i] is { IsUpdating: true } c) c.CallUpdate();
 
         Routines.StepAll();
         Tweens.Step();
         Audio.Step();
 
-        foreach (var c in Snapshot(FrameStages.LateUpdate))
-            if (c.IsUpdating) c.CallLateUpdate();
+        for (int i = 0, n = _lateStage.Count; i < n; i++)
+            if (_lateStage[i] is { IsUpdating: true } c) c.CallLateUpdate();
 
         FlushDestroyed();
         if (_restartRequested) RebuildNow();
     }
 
     // Components wait here from their registration until their Start has run (or they are destroyed).
+    // A pass changes nothing unless one of them went live since the last: the scene's inactive pages keep
+    // hundreds waiting, and copying them twice a frame for nothing was half the cost of a frame.
     private void RunStarts()
     {
+        if (!_mayStart) return;
+        _mayStart = false; // cleared first: what goes live during the pass's Starts is seen by the next pass
         if (_unstarted.Count == 0) return;
         var batch = _unstarted.ToArray();
         _unstarted.Clear();
@@ -287,41 +303,19 @@ public sealed class Scene
     internal void Register(Component component)
     {
         component.RegistrationOrder = _registrations++;
+        if (component.DecidesLayout) NoteLayoutChanged();
         component.FindStages();
         _components.Add(component);
         _unstarted.Add(component);
-        _snapshotStale = true;
+        if ((component.Stages & FrameStages.FixedUpdate) != 0) _fixedStage.Add(component);
+        if ((component.Stages & FrameStages.Update) != 0) _updateStage.Add(component);
+        if ((component.Stages & FrameStages.LateUpdate) != 0) _lateStage.Add(component);
     }
+
+    // Called as a component that has not started becomes live: only that can give a start pass something to do.
+    internal void NoteMayStart() => _mayStart = true;
 
     internal void StopRoutinesOf(GameObject gameObject) => Routines.StopOwnedBy(gameObject);
-
-    private Component[] Snapshot()
-    {
-        RefreshSnapshots();
-        return _snapshot;
-    }
-
-    // Only components that override a stage are called in it: most (pictures, texts) override none.
-    private Component[] Snapshot(FrameStages stage)
-    {
-        RefreshSnapshots();
-        return stage switch
-        {
-            FrameStages.FixedUpdate => _fixedSnapshot,
-            FrameStages.Update => _updateSnapshot,
-            _ => _lateSnapshot,
-        };
-    }
-
-    private void RefreshSnapshots()
-    {
-        if (!_snapshotStale) return;
-        _snapshot = _components.ToArray();
-        _fixedSnapshot = Array.FindAll(_snapshot, c => (c.Stages & FrameStages.FixedUpdate) != 0);
-        _updateSnapshot = Array.FindAll(_snapshot, c => (c.Stages & FrameStages.Update) != 0);
-        _lateSnapshot = Array.FindAll(_snapshot, c => (c.Stages & FrameStages.LateUpdate) != 0);
-        _snapshotStale = false;
-    }
 
     private void FlushDestroyed()
     {
@@ -346,8 +340,11 @@ public sealed class Scene
                 else _roots.Remove(root);
             }
             _components.RemoveAll(c => c.IsDestroyedNow);
+            NoteLayoutChanged();
             _unstarted.RemoveAll(c => c.IsDestroyedNow);
-            _snapshotStale = true;
+            _fixedStage.RemoveAll(c => c.IsDestroyedNow);
+            _updateStage.RemoveAll(c => c.IsDestroyedNow);
+            _lateStage.RemoveAll(c => c.IsDestroyedNow);
         }
     }
 

@@ -30,7 +30,13 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            // Depth orders sprites; the rest of a move changes no order (hit tests work masks' clips out as they go).
+            if (value.Z != _localPosition.Z) Changed();
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Position relative to the parent in the plane (the layout position of a widget).</summary>
@@ -158,6 +164,8 @@ public sealed class Transform
         }
     }
 
+    private void Changed() => GameObject.Scene.NoteLayoutChanged();
+
     internal void MarkDirty()
     {
         if (_dirty) return;
@@ -179,5 +187,6 @@ public sealed class Transform
         _size = other._size;
         _pivot = other._pivot;
         _dirty = true;
+        Changed();
     }
 }

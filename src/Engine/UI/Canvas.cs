@@ -9,8 +9,31 @@ namespace Cardinal.Engine.UI;
 public sealed class Canvas : Component
 {
     /// <summary>True when the subtree sorts by its own order.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            if (_overrideSorting == value) return;
+            _overrideSorting = value;
+            NoteLayoutChanged();
+        }
+    }
 
     /// <summary>The subtree's drawing order when <see cref="OverrideSorting"/> is set; higher draws later.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            NoteLayoutChanged();
+        }
+    }
+
+    internal override bool DecidesLayout => true;
+
+    private bool _overrideSorting;
+    private int _sortingOrder;
 }

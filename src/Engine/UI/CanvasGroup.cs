@@ -9,8 +9,31 @@ public sealed class CanvasGroup : Component
     public float Alpha { get; set; } = 1f;
 
     /// <summary>When false, nothing below can be pressed, clicked or typed into.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            NoteLayoutChanged();
+        }
+    }
 
     /// <summary>When false, the pointer passes through the subtree to what lies beneath.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            if (_blocksRaycasts == value) return;
+            _blocksRaycasts = value;
+            NoteLayoutChanged();
+        }
+    }
+
+    internal override bool DecidesLayout => true;
+
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
 }

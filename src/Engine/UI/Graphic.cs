@@ -19,6 +19,8 @@ public abstract class Graphic : Component
     /// <summary>True when the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    internal override bool DecidesLayout => true;
+
     /// <summary>Shorthand for the alpha of <see cref="Color"/>.</summary>
     public float Alpha
     {

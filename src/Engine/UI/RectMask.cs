@@ -5,4 +5,5 @@ namespace Cardinal.Engine.UI;
 /// <summary>Clips the drawing and hit testing of the object's children to its rectangle (axis-aligned on the canvas).</summary>
 public sealed class RectMask : Component
 {
+    internal override bool DecidesLayout => true;
 }

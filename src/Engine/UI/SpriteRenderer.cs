@@ -18,7 +18,18 @@ public sealed class SpriteRenderer : Graphic
     public Sprite? Sprite { get; set; }
 
     /// <summary>Drawing order: higher draws later.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            NoteLayoutChanged();
+        }
+    }
+
+    private int _sortingOrder;
 
     /// <summary>Mirrors the picture left to right.</summary>
     public bool FlipX { get; set; }

@@ -80,7 +80,8 @@ public sealed class Text : Graphic
     private TextLayout.Result Relayout(LayoutKey key, RectangleF rect)
     {
         var measurer = GameObject.Scene.Host.TextMeasurer;
-        IReadOnlyList<TextSpan> spans = RichText ? UI.RichText.Parse(_content) : [new TextSpan(_content, 0, false, null)];
+        IReadOnlyList<TextSpan> spans = RichText && _content.Contains('<') ? UI.RichText.Parse(_content)
+            : RichText && _content.Length == 0 ? [] : PlainSpan(_content);
         var size = FontSize;
         var layout = TextLayout.Layout(spans, rect, size, Bold, Color, Alignment, Wrap, LineSpacing, measurer);
         while (BestFit && size > MinFontSize && (layout.Size.Y > rect.Height + 0.5f || layout.Size.X > rect.Width + 0.5f))
@@ -93,6 +94,16 @@ public sealed class Text : Graphic
         _layout = layout;
         _layoutKey = key with { UsedSize = size };
         return layout;
+    }
+
+    // Text without markup, the most common kind and the one that changes every frame, is laid out from one reused span.
+    [ThreadStatic] private static TextSpan[]? _plain;
+
+    private static TextSpan[] PlainSpan(string content)
+    {
+        var plain = _plain ??= new TextSpan[1];
+        plain[0] = new TextSpan(content, 0, false, null);
+        return plain;
     }
 
     private static TextSpan[] Rescaled(IReadOnlyList<TextSpan> spans, float factor)

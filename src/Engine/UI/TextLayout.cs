@@ -22,6 +22,7 @@ public static class TextLayout
     // Scratch lists reused between layouts of one thread, so laying out allocates little beyond the runs.
     [ThreadStatic] private static List<Piece>? _pieces;
     [ThreadStatic] private static List<Line>? _lines;
+    [ThreadStatic] private static List<Run>? _runs;
 
     /// <summary>Lays out <paramref name="spans"/> in <paramref name="rect"/>; sizes of 0 use <paramref name="size"/>, colours default to <paramref name="color"/>.</summary>
     public static Result Layout(IReadOnlyList<TextSpan> spans, RectangleF rect, float size, bool bold, Color color,
@@ -44,7 +45,10 @@ public static class TextLayout
             _ => rect.Y + total,
         };
         var column = (int)alignment % 3;
-        var runs = new List<Run>(pieces.Count);
+        // Made in scratch and copied at their count: a text that changes every frame (a timer) is one run or a few,
+        // where sizing the list by its pieces kept room for a run per word.
+        var runs = _runs ??= [];
+        runs.Clear();
         var widest = 0f;
         foreach (var line in lines)
         {
@@ -78,7 +82,7 @@ public static class TextLayout
             }
             top -= line.Height;
         }
-        return new Result(runs, new Vector2(widest, total), lines.Count);
+        return new Result([.. runs], new Vector2(widest, total), lines.Count);
     }
 
     private static void BreakIntoLines(IReadOnlyList<TextSpan> spans, float width, float size, bool bold, Color color, bool wrap,

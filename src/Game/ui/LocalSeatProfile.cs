@@ -26,7 +26,9 @@ public sealed class LocalSeatProfile : Component
     /// <summary>Copies the home screen's name and picture onto the seat.</summary>
     public void Refresh()
     {
-        if (ViewController.Instance?.GetScreen<HomeScript>(ScreenName.HomeScreen) is not { } home) return;
+        // A scene without a home screen (the table's benchmark, a bare table) keeps the seat's own defaults.
+        if (ViewController.Instance is not { } view || view.GetScreenIndex(ScreenName.HomeScreen) < 0) return;
+        if (view.GetScreen<HomeScript>(ScreenName.HomeScreen) is not { } home) return;
         if (PlayerName is not null && home.nameTxt?.Content is { Length: > 0 } name && PlayerName.Content != name) PlayerName.Content = name;
         if (ProfilePic is not null && home.ProfileImg?.Sprite is { } picture && ProfilePic.Sprite != picture) ProfilePic.Sprite = picture;
     }

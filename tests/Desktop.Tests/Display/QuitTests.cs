@@ -36,17 +36,22 @@ public sealed class QuitTests : IDisposable
         using var process = Process.Start(start)!;
         var lines = new List<string>();
         var drawn = new ManualResetEventSlim();
+        var serving = new ManualResetEventSlim();
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
             lock (lines) lines.Add(e.Data);
             if (e.Data.Contains("First frame drawn", StringComparison.Ordinal)) drawn.Set();
+            if (e.Data.Contains("Started the local server", StringComparison.Ordinal)) serving.Set();
         };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         try
         {
             Assert.True(drawn.Wait(TimeSpan.FromSeconds(90)), "the game drew no frame");
+            // The server starts after the first frame; this test is about stopping it, so it waits for it
+            // (a start still under way when the window closes is abandoned, and nothing would be left to stop).
+            Assert.True(serving.Wait(TimeSpan.FromSeconds(90)), "the game started no server");
             // The splash has begun; the preference store is written from here on.
             Thread.Sleep(1500);
             Assert.Equal(0, Kill(process.Id, signal));

@@ -166,4 +166,21 @@ public class EventSystemTests
         Assert.Equal(["A clicked", "after"], _journal.Lines);
         Assert.Single(log.Errors);
     }
+
+    [Fact]
+    public void A_page_switched_on_during_a_frame_takes_the_next_frame_s_click()
+    {
+        MakeButton("Background", Vector2.Zero);
+        var page = MakeButton("Page", Vector2.Zero).GameObject;
+        page.SetActive(false);
+        var switcher = _host.Scene.CreateObject("Switcher").AddComponent(new CallbackComponent());
+        _host.MovePointer(Vector2.Zero);
+        switcher.OnUpdate = () => page.SetActive(true); // after this frame's pointer was routed to Background
+        _host.RunFrames(1);
+        switcher.OnUpdate = null;
+
+        _host.Click(Vector2.Zero);
+
+        Assert.Equal(["Page clicked"], _journal.Lines);
+    }
 }

@@ -124,4 +124,103 @@ public class HitTestTests
         low.SortingOrder = 5;
         Assert.Same(low, _scene.HitTest(Vector2.Zero));
     }
+
+    public enum Change
+    {
+        None, HolderInactive, TopDisabled, GroupNotInteractable, GroupNotBlocking, CanvasDisabled, BottomSortedOver,
+        HolderMovedToBack, HolderDestroyed, HolderParentedUnderHidden, CoverAdded, MaskShrunk, MaskMovedAway, TopMovedAway,
+        MaskShrunkAndDisabled, TopImageDestroyed,
+    }
+
+    // Each test first hits Top, then changes one thing: the next hit must see the change, not the walk of the first.
+    [Theory]
+    [InlineData(Change.None, "Top")]
+    [InlineData(Change.HolderInactive, "Bottom")]
+    [InlineData(Change.TopDisabled, "Bottom")]
+    [InlineData(Change.GroupNotInteractable, "Bottom")]
+    [InlineData(Change.GroupNotBlocking, "Bottom")]
+    [InlineData(Change.CanvasDisabled, "Bottom")]
+    [InlineData(Change.BottomSortedOver, "Bottom")]
+    [InlineData(Change.HolderMovedToBack, "Bottom")]
+    [InlineData(Change.HolderDestroyed, "Bottom")]
+    [InlineData(Change.HolderParentedUnderHidden, "Bottom")]
+    [InlineData(Change.CoverAdded, "Cover")]
+    [InlineData(Change.MaskShrunk, "Bottom")]
+    [InlineData(Change.MaskMovedAway, "Bottom")]
+    [InlineData(Change.TopMovedAway, "Bottom")]
+    [InlineData(Change.MaskShrunkAndDisabled, "Top")]
+    [InlineData(Change.TopImageDestroyed, "Bottom")]
+    public void A_change_after_a_hit_test_is_seen_by_the_next_one(Change change, string expected)
+    {
+        var bottom = Panel("Bottom", size: 400);
+        var bottomCanvas = bottom.GameObject.AddComponent<Canvas>();
+        bottomCanvas.OverrideSorting = true;
+        var holder = _scene.CreateObject("Holder");
+        holder.Transform.Size = new Vector2(400);
+        var group = holder.AddComponent<CanvasGroup>();
+        var canvas = holder.AddComponent<Canvas>();
+        var mask = holder.AddComponent<RectMask>();
+        var top = Panel("Top", holder);
+        var point = new Vector2(30, 30);
+        Assert.Same(top, _scene.HitTest(point));
+
+        switch (change)
+        {
+            case Change.HolderInactive: holder.SetActive(false); break;
+            case Change.TopDisabled: top.Enabled = false; break;
+            case Change.GroupNotInteractable: group.Interactable = false; break;
+            case Change.GroupNotBlocking: group.BlocksRaycasts = false; break;
+            case Change.CanvasDisabled: canvas.Enabled = false; break;
+            case Change.BottomSortedOver: bottomCanvas.SortingOrder = 5; break;
+            case Change.HolderMovedToBack: holder.SetAsFirstSibling(); break;
+            case Change.HolderDestroyed: _scene.Destroy(holder); break;
+            case Change.HolderParentedUnderHidden:
+                var hidden = _scene.CreateObject("Hidden");
+                hidden.SetActive(false);
+                holder.SetParent(hidden);
+                break;
+            case Change.CoverAdded: Panel("Cover"); break;
+            case Change.MaskShrunk: holder.Transform.Size = new Vector2(40); break;
+            case Change.MaskMovedAway:
+                // Top stays where it was; only the window it is seen through moves off the point.
+                holder.Transform.LocalPosition = new Vector3(300, 0, 0);
+                top.Transform.LocalPosition = new Vector3(-300, 0, 0);
+                break;
+            case Change.TopMovedAway: top.Transform.LocalPosition = new Vector3(-120, -120, 0); break;
+            case Change.MaskShrunkAndDisabled:
+                holder.Transform.Size = new Vector2(40);
+                mask.Enabled = false;
+                break;
+            case Change.TopImageDestroyed:
+                _scene.Destroy(top);
+                _scene.Tick(0.01f); // a component goes at the end of the frame
+                break;
+        }
+
+        Assert.Equal(expected, _scene.HitTest(point)?.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_sprite_brought_nearer_after_a_hit_test_is_hit_first()
+    {
+        var far = _scene.CreateObject("Far").AddComponent<SpriteRenderer>();
+        var near = _scene.CreateObject("Near").AddComponent<SpriteRenderer>();
+        foreach (var s in new[] { far, near })
+        {
+            s.Sprite = Cardinal.Engine.Resources.Sprite.WhitePixel;
+            s.RaycastTarget = true;
+            s.Transform.LocalScale = new Vector3(50);
+        }
+        var parent = _scene.CreateObject("Parent");
+        far.GameObject.SetParent(parent);
+        near.Transform.LocalPosition = new Vector3(0, 0, -1);
+        Assert.Same(near, _scene.HitTest(Vector2.Zero));
+
+        // Nearness adds up along the parents: moving the parent moves the child's depth.
+        parent.Transform.LocalPosition = new Vector3(0, 0, -2);
+        Assert.Same(far, _scene.HitTest(Vector2.Zero));
+
+        far.SortingOrder = -1;
+        Assert.Same(near, _scene.HitTest(Vector2.Zero));
+    }
 }
