@@ -9,7 +9,7 @@ namespace PageShots;
 /// <summary>Walks the running game to a page through the same operations its buttons call.</summary>
 public sealed class Shots : Component
 {
-    public static readonly string[] Names = ["splash", "tutorial", "table", "bighand", "suit", "joker", "winlose", "popup", "toast"];
+    public static readonly string[] Names = ["splash", "tutorial", "table", "bighand", "suit", "joker", "winlose", "popup", "toast", "vslobby", "freeforall", "versus", "customcoins", "customroom", "pause"];
 
     public string shot = "";
 
@@ -37,6 +37,7 @@ public sealed class Shots : Component
             case "bighand":
             case "suit":
             case "joker":
+            case "pause":
                 if (shot != "tutorial") DatabaseScript.SetDataWithoutKey("Tutorial", "true", true);
                 view.ChangeScreen(ScreenName.OneVSScreen);
                 yield return Wait.Seconds(0.5f);
@@ -44,6 +45,7 @@ public sealed class Shots : Component
                 yield return Wait.Seconds(4f);
                 if (shot == "suit") UiManager.Instance!.OpenChangeSuitPanel();
                 if (shot == "joker") UiManager.Instance!.OpenjokerPanel();
+                if (shot == "pause") view.ShowPopup(PopupName.ExitScreen);
                 if (shot == "bighand") yield return DrawUntilScrolled(UiManager.Instance!);
                 break;
             case "winlose":
@@ -60,11 +62,75 @@ public sealed class Shots : Component
                 yield return Wait.Seconds(0.5f);
                 view.ShowPopup(PopupName.SettingScreen);
                 break;
+            case "vslobby":
+            case "freeforall":
+            case "versus":
+            case "customcoins":
+            case "customroom":
+                yield return SetupScreens(view);
+                break;
             case "toast":
                 view.ChangeScreen(ScreenName.HomeScreen);
                 yield return Wait.Seconds(0.5f);
                 ToastNotification.ShowToast("Please Enter Valid Mobile Number...");
                 view.ShowToast("Welcome back");
+                break;
+        }
+    }
+
+    /// <summary>The match setup pages filled as a signed-in player would see them, with no backend to ask.</summary>
+    private IEnumerator SetupScreens(ViewController view)
+    {
+        while (view.currentView is not LoginScript) yield return null;
+        // Nobody is signed in: requests go nowhere and change nothing, the stakes are the seeded ones.
+        WebAPIManager.URL = "http://127.0.0.1:9/api/";
+        List<BettingOption> stakes = [new() { id = 1, betting_coins = 100, winning_coins = 190 }, new() { id = 2, betting_coins = 250, winning_coins = 475 }, new() { id = 3, betting_coins = 500, winning_coins = 950 }];
+        var lobby = view.GetScreen<VSLobbyScript>(ScreenName.VSLobbyScreen)!;
+        switch (shot)
+        {
+            case "vslobby":
+                view.ChangeScreen(ScreenName.VSLobbyScreen);
+                lobby.Stakes.Reset(stakes);
+                lobby.PlusBtn();
+                break;
+            case "freeforall":
+                view.ChangeScreen(ScreenName.FreeForAllScreen);
+                var ffa = view.GetScreen<FreeforAllScript>(ScreenName.FreeForAllScreen)!;
+                ffa.EnbleImg(1);
+                ffa.Stakes.Reset(stakes);
+                ffa.PlusBtn();
+                break;
+            case "customcoins":
+                view.ChangeScreen(ScreenName.CustomMatchCoinScreen);
+                var coins = view.GetScreen<CoinSelectCustomMatchScript>(ScreenName.CustomMatchCoinScreen)!;
+                coins.Stakes.Reset(stakes);
+                coins.PlusBtn();
+                coins.RoomNameInput!.Value = "CUSTOMRM4821";
+                break;
+            case "versus":
+                view.ChangeScreen(ScreenName.VSScreen);
+                var versus = view.GetScreen<VsScreenScript>(ScreenName.VSScreen)!;
+                versus.EntryFee!.Content = "100";
+                versus.WinningAmount!.Content = "190";
+                versus.MyName!.Content = "Robin";
+                versus.ExpireText!.Content = VsScreenScript.Countdown(42);
+                for (var i = 0; i < 2; i++)
+                {
+                    versus.Opponentprofile[i].SetActive(true);
+                    versus.Opponentprofile[i].GetChild(1).GetComponent<Cardinal.Engine.UI.Text>()!.Content = i == 0 ? "Ana" : "Ben";
+                }
+                versus.showMsg("Good luck!");
+                break;
+            case "customroom":
+                lobby.TotalPlayer = 4;
+                CoinSelectCustomMatchScript.RoomId = "CUSTOMRM4821";
+                view.ChangeScreen(ScreenName.CustomMatchScreen);
+                var waiting = view.GetScreen<CustomMatchScript>(ScreenName.CustomMatchScreen)!;
+                waiting.nameTxt!.Content = "Robin";
+                waiting.ShowJoined(0, "Ana", 2, 2);
+                waiting.OtherPlayer[0].ShowRemoveBtn();
+                waiting.AddChatLine("Robin: ready when you are");
+                waiting.AddChatLine("Ana: two more to come");
                 break;
         }
     }

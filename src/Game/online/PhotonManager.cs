@@ -137,13 +137,11 @@ public sealed partial class PhotonManager : Component, IRoomCallbacks, IRoomIden
         else if (client.State == ClientState.Disconnected) ConnectUsingSettings();
     }
 
-    /// <summary>Adds the room manager to <paramref name="managers"/> with the seats taken straight from the room until a versus screen is given.</summary>
+    /// <summary>Adds the room manager to <paramref name="managers"/>; the scene gives it its versus screen, which seats the players.</summary>
     public static PhotonManager Create(GameObject managers)
     {
         ArgumentNullException.ThrowIfNull(managers);
-        var manager = managers.AddComponent<PhotonManager>();
-        manager.vsScreenScript = new RoomSeating(manager);
-        return manager;
+        return managers.AddComponent<PhotonManager>();
     }
 
     /// <summary>Connects to the room service with the stored sign-in token; false when there is no token or address yet, or a connection exists.</summary>

@@ -46,6 +46,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         view.toast = BuildToast(root);
         rooms.uiManager = (UiManager)view.screens.First(s => s.screenName == ScreenName.PlayareaScreen).screen!;
         rooms.homeScript = view.screens.First(s => s.screenName == ScreenName.HomeScreen).screen!.GameObject.GetComponent<HomeScript>();
+        WireMatchSetup(view, rooms);
         BuildConnectionPanel(root, managers);
 
         var system = scene.CreateObject("SystemToast", root);
@@ -64,14 +65,38 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         ScreenName.PlayareaScreen => PlayareaPage.Build(root),
         ScreenName.WinLoseScreen => WinLosePage.Build(root),
         ScreenName.OneVSScreen => OneVSPage.Build(root),
+        ScreenName.VSLobbyScreen => VSLobbyPage.Build(root),
+        ScreenName.FreeForAllScreen => FreeForAllPage.Build(root),
+        ScreenName.VSScreen => VSPage.Build(root),
+        ScreenName.CustomMatchCoinScreen => CustomMatchCoinPage.Build(root),
+        ScreenName.CustomMatchScreen => CustomMatchPage.Build(root),
         _ => PlaceholderPages.BuildScreen(root, name),
     };
 
     /// <summary>The page for a popup; pages not built yet are stand-ins.</summary>
     private static Popup BuildPopup(GameObject root, PopupName name, int order) => name switch
     {
+        PopupName.ExitScreen => PlayareaExitPage.Build(root, order),
         _ => PlaceholderPages.BuildPopup(root, name, order),
     };
+
+    /// <summary>The setup screens share the match settings; the versus screen seats the players of every room joined.</summary>
+    private static void WireMatchSetup(ViewController view, PhotonManager rooms)
+    {
+        var lobby = view.GetScreen<VSLobbyScript>(ScreenName.VSLobbyScreen)!;
+        var versus = view.GetScreen<VsScreenScript>(ScreenName.VSScreen)!;
+        lobby.photonManager = rooms;
+        view.GetScreen<FreeforAllScript>(ScreenName.FreeForAllScreen)!.vSLobbyScript = lobby;
+        var waiting = view.GetScreen<CustomMatchScript>(ScreenName.CustomMatchScreen)!;
+        view.GetScreen<CoinSelectCustomMatchScript>(ScreenName.CustomMatchCoinScreen)!.vSLobbyScript = lobby;
+        waiting.vSLobbyScript = lobby;
+        waiting.photonManager = rooms;
+        versus.vSLobbyScript = lobby;
+        versus.photonManager = rooms;
+        versus.customMatchScript = waiting;
+        rooms.vSLobbyScript = lobby;
+        rooms.vsScreenScript = versus;
+    }
 
     /// <summary>The blocking strip shown while the connection is lost: above every page, it takes every press.</summary>
     private static void BuildConnectionPanel(GameObject root, GameObject managers)

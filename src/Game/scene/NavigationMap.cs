@@ -11,11 +11,6 @@ public static class NavigationMap
     /// <summary>The ways out of a screen.</summary>
     public static IReadOnlyList<NavigationLink> From(ScreenName screen) => screen switch
     {
-        ScreenName.VSLobbyScreen => [To(ScreenName.VSScreen), Close(ScreenName.OneVSScreen)],
-        ScreenName.FreeForAllScreen => [To(ScreenName.VSScreen), Close(ScreenName.HomeScreen)],
-        ScreenName.CustomMatchCoinScreen => [To(ScreenName.VSScreen), To(ScreenName.CustomMatchScreen), Close(ScreenName.HomeScreen)],
-        ScreenName.CustomMatchScreen => [To(PopupName.FriendScreen), Close(ScreenName.CustomMatchCoinScreen)],
-        ScreenName.VSScreen => [To(ScreenName.PlayareaScreen), To(ScreenName.HomeScreen), To(ScreenName.VSLobbyScreen), To(ScreenName.FreeForAllScreen)],
         ScreenName.TournamentScreen => [To(PopupName.GetReadyScreen), Close(ScreenName.HomeScreen)],
         ScreenName.ProfileScreen => [Close(ScreenName.HomeScreen)],
         ScreenName.RoadMapScreen => [Close(ScreenName.HomeScreen)],
@@ -26,7 +21,6 @@ public static class NavigationMap
     public static IReadOnlyList<NavigationLink> From(PopupName popup) => popup switch
     {
         PopupName.FriendScreen => [To(PopupName.FriendProfile)],
-        PopupName.ExitScreen => [Restart()],
         _ => [],
     };
 
@@ -35,8 +29,6 @@ public static class NavigationMap
     private static NavigationLink To(PopupName popup) => new(Spaced(popup.ToString()), Popup: popup);
 
     private static NavigationLink Close(ScreenName screen) => new("Close", Screen: screen, IsClose: true);
-
-    private static NavigationLink Restart() => new("Back to menu", Restarts: true);
 
     /// <summary>"HomeScreen" as "Home Screen", for labels.</summary>
     public static string Spaced(string name)

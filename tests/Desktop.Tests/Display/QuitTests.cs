@@ -21,6 +21,9 @@ public sealed class QuitTests : IDisposable
     public void SIGTERM_and_Ctrl_C_close_the_window_and_stop_the_embedded_server(int signal)
     {
         var display = DisplayFact.Require();
+        // A child inherits an ignored signal (a test run started in the background ignores Ctrl+C, as shells
+        // arrange), and a program rightly leaves an inherited ignored SIGINT ignored: nothing to show then.
+        Skip.If(IsIgnoredHere(signal), $"signal {signal} is ignored by this test run, so the game started from it ignores it too");
         var url = BackendConnectionTests.FreeLocalUrl();
         var start = new ProcessStartInfo("dotnet")
         {
@@ -68,6 +71,15 @@ public sealed class QuitTests : IDisposable
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
         }
+    }
+
+    /// <summary>Whether this process ignores <paramref name="signal"/> (the SigIgn mask of /proc/self/status).</summary>
+    private static bool IsIgnoredHere(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line is null) return false;
+        var mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        return (mask & (1UL << (signal - 1))) != 0;
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

@@ -14,6 +14,7 @@ internal sealed class OnlineScene(SimpleMatchSettings settings) : ISceneBuilder
         new TableScene().Build(scene);
         var managers = scene.Find("Managers")!;
         var rooms = PhotonManager.Create(managers);
+        rooms.vsScreenScript = new RoomSeating(rooms);
         rooms.uiManager = scene.FindObjectsOfType<UiManager>().Single();
         rooms.vSLobbyScript = settings;
         var hud = managers.AddComponent<HudScript>();

@@ -91,14 +91,18 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void Back_to_menu_restarts_the_scene_at_the_splash()
+    public void Quitting_a_computer_match_from_the_pause_popup_restarts_the_scene_without_a_request()
     {
-        View.ChangeScreen(ScreenName.HomeScreen);
+        OneVSScript.isAI = true;
+        var before = View;
+        View.ChangeScreen(ScreenName.PlayareaScreen);
         View.ShowPopup(PopupName.ExitScreen);
         _host.RunSeconds(0.5f);
-        _host.Click(FindButton(View.popups.Single(p => p.popupName == PopupName.ExitScreen).popup!.GameObject, "Back to menu").GameObject);
+        _host.Click(FindButton(View.popups.Single(p => p.popupName == PopupName.ExitScreen).popup!.GameObject, "Quit").GameObject);
         _host.RunFrames(2);
-        Assert.Equal(ScreenName.SplashScreen, View.screens.Single(s => s.screen == View.currentView).screenName);
+        Assert.NotSame(before, ViewController.Instance);
+        Assert.False(SplashScript.isLoading);
+        Assert.DoesNotContain(ViewController.Instance!.popups, p => p.popup!.isActive);
         Assert.Single(_host.Scene.FindObjectsOfType<UtilitySound>(), p => p.IsActiveAndEnabled);
     }
 

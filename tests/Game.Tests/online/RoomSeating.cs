@@ -1,14 +1,15 @@
 using Cardinal.Engine.Diagnostics;
+using Game.zandor;
 using UISystem;
 
-namespace Game.zandor;
+namespace Cardinal.Game.Tests.Online;
 
 /// <summary>
-/// Seating without a waiting-room screen: the seat records are built from the room's player list
-/// at every arrival, and the match screen opens once the room holds the players the match needs
-/// (or at once for a rejoin). The versus screen takes this over where the scene has one.
+/// Seating for the table-only test scene, which has no versus screen and no backend: the seat records are built
+/// from the room's player list at every arrival, and the match screen opens once the room holds the players the
+/// match needs (or at once for a rejoin), without a game record.
 /// </summary>
-public sealed class RoomSeating(PhotonManager rooms) : IVersusScreen
+internal sealed class RoomSeating(PhotonManager rooms) : IVersusScreen
 {
     /// <inheritdoc/>
     public List<PlayerIndex> playerIndex { get; private set; } = [];
