@@ -99,6 +99,10 @@ public static partial class PlayareaPage
         UiFactory.Label(clock.GameObject, "Caption", "SEC", new Vector2(110, 32), new Vector2(0, -44), Theme.MinimumLegibleSize - 2, new Color(1, 1, 1, 0.75f), bold: true);
         table.TimerTxt = seconds;
 
+        // The match's menu: the pause popup with the sound switches and the way out of the match.
+        UiFactory.IconButton(parent, "Menu", "Icon_Menu", 96, TableLayout.Menu, Theme.PanelDark,
+            () => UISystem.ViewController.Instance?.ShowPopup(UISystem.PopupName.ExitScreen));
+
         var endTurn = UiFactory.Button(parent, "EndTurn", "END TURN", new Vector2(300, 104), TableLayout.EndTurn, ButtonStyle.Primary, table.EndTurn);
         table._endTurngm = endTurn.GameObject;
         table._endTurnBtns = endTurn;

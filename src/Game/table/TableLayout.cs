@@ -41,6 +41,9 @@ public static class TableLayout
     /// <summary>The control that scrolls the fan to the left (shows cards parked on the right).</summary>
     public static readonly Vector2 SwipeLeft = new(470, -250);
 
+    /// <summary>The menu button that opens the pause popup, in the top-left corner.</summary>
+    public static readonly Vector2 Menu = new(-880, 460);
+
     /// <summary>A point in the upper two thirds where a dragged card is released to toss it.</summary>
     public static readonly Vector2 TossPoint = new(170, 60);
 }

@@ -45,6 +45,23 @@ public sealed class GameSceneTests : IDisposable
         Assert.NotNull(player.ButtonSound.clip);
     }
 
+    [Fact]
+    public void The_match_screen_s_menu_button_opens_the_pause_popup()
+    {
+        DatabaseScript.SetDataWithoutKey("Tutorial", "true", true);
+        OneVSScript.isAI = true;
+        View.ChangeScreen(ScreenName.PlayareaScreen);
+        _host.RunFrames(10);
+        var table = View.GetScreen<UiManager>(ScreenName.PlayareaScreen)!;
+        var menu = _host.Scene.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "Menu" && b.GameObject.GetComponentInParent<UiManager>() == table);
+
+        _host.Click(menu.GameObject);
+        _host.RunFrames(30);
+
+        Assert.True(View.popups.Single(p => p.popupName == PopupName.ExitScreen).popup!.isActive);
+        Assert.False(table.IsMatchOver);
+    }
+
     public static TheoryData<ScreenName> Screens()
     {
         var data = new TheoryData<ScreenName>();
