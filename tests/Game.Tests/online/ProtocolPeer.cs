@@ -49,6 +49,23 @@ internal sealed class ProtocolPeer : IRoomCallbacks, IAsyncDisposable
         return peer;
     }
 
+    /// <summary>The sign-in token the peer connected with; set only by the overload that takes one.</summary>
+    public string Token { get; private set; } = "";
+
+    /// <summary>A peer connected with <paramref name="token"/>, so that the test can also call the backend as this player.</summary>
+    public static async Task<ProtocolPeer> ConnectAsync(RoomServer server, string nick, string token)
+    {
+        var peer = new ProtocolPeer(nick) { Token = token };
+        peer.Client.SetPlayerProperties(new Dictionary<string, RoomValue>
+        {
+            ["ProfileUrl"] = RoomValue.Of(""), ["CrownURL"] = RoomValue.Of(""), ["PlayerName"] = RoomValue.Of(nick),
+            ["Playerid"] = RoomValue.Of("7"), ["Playerlevel"] = RoomValue.Of("3"),
+        });
+        peer.Client.Connect(server.Url, token, "", nick);
+        await peer.UntilAsync(() => peer.Client.State == ClientState.ConnectedToMaster, "peer connected");
+        return peer;
+    }
+
     public void Pump() => Queue.RunPending();
 
     public async Task UntilAsync(Func<bool> condition, string what, double seconds = 10)

@@ -15,9 +15,10 @@ namespace Cardinal.Game.Tests.Prototype;
 /// </summary>
 internal sealed class PrototypeGame : IDisposable
 {
-
     public PrototypeGame(int seed, bool hasHuman = true, int playerCount = 4, int gameInstance = 0, float frameSeconds = 1f / 50f)
     {
+        // The test's own statics: prototype tests run beside each other and each seeds the shared random source.
+        StaticContext.Enter();
         Helper.rng = new SystemRandomSource(seed);
         Host = new HeadlessHost(frameSeconds);
         PrototypeArt.Install(Host.Scene.Resources);

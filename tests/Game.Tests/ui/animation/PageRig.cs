@@ -37,6 +37,8 @@ internal sealed class PageRig
     /// <summary>Builds the page; <paramref name="wire"/> adds page animations and elements before anything wakes. The page starts hidden.</summary>
     public static PageRig Build(Action<PageRig, GameObject>? wire = null, bool popup = false)
     {
+        // Each rig's test keeps its own statics: the animation tests run beside each other.
+        StaticContext.Enter();
         var rig = new PageRig(new HeadlessHost(frameSeconds: 0.02f));
         rig.Scene.Load(new BuildWith(scene =>
         {

@@ -9,6 +9,7 @@ namespace Cardinal.Game.Tests.UI.Animation;
 
 public sealed class UIButtonTests
 {
+    private readonly StaticContext _statics = StaticContext.Enter();
     private readonly HeadlessHost _host = new(frameSeconds: 0.02f);
     private UIButton _swell = null!;
     private Button _button = null!;

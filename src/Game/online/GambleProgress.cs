@@ -1,0 +1,57 @@
+using System.Globalization;
+
+namespace Game.zandor;
+
+/// <summary>
+/// The running gamble's progress after a match, kept as whole numbers in the preference store under the gamble's key
+/// (missing or not a number counts as 0). A counter that reaches its target is emptied and the gamble completes.
+/// </summary>
+public static class GambleProgress
+{
+    /// <summary>Three online first places in a row; any other placing empties it.</summary>
+    public const string WinThreeInARow = "win3matchinrow";
+
+    /// <summary>Three online first places.</summary>
+    public const string FirstRankThreeTimes = "firstrank3time";
+
+    /// <summary>An online custom match, whatever the placing.</summary>
+    public const string PlayWithFriends = "playwithfriends";
+
+    /// <summary>An online tournament match, whatever the placing.</summary>
+    public const string WinTournament = "wintournament";
+
+    /// <summary>Ten online matches, whatever the placing.</summary>
+    public const string PlayTenMatches = "play10match";
+
+    /// <summary>
+    /// Advances the match's gambles for the running gamble <paramref name="gamble"/> after a match finished at
+    /// <paramref name="place"/> (0 = first); <paramref name="complete"/> is called for a gamble completed by it.
+    /// </summary>
+    public static void AfterMatch(string gamble, int place, bool online, bool custom, bool tournament, Action complete)
+    {
+        ArgumentNullException.ThrowIfNull(complete);
+        if (place != 0) DatabaseScript.SetDataWithoutKey(WinThreeInARow, "", true);
+        if (!online) return;
+        if (place == 0 && gamble is WinThreeInARow or FirstRankThreeTimes) Advance(gamble, 3, complete);
+        if ((custom && gamble == PlayWithFriends) || (tournament && gamble == WinTournament)) complete();
+        if (gamble == PlayTenMatches) Advance(gamble, 10, complete);
+    }
+
+    /// <summary>Adds one to counter <paramref name="key"/>; at <paramref name="target"/> it is emptied and <paramref name="complete"/> called.</summary>
+    public static void Advance(string key, int target, Action complete)
+    {
+        ArgumentNullException.ThrowIfNull(complete);
+        var count = Read(key) + 1;
+        if (count == target)
+        {
+            DatabaseScript.SetDataWithoutKey(key, "", true);
+            complete();
+            return;
+        }
+        DatabaseScript.SetDataWithoutKey(key, count.ToString(CultureInfo.InvariantCulture), true);
+    }
+
+    /// <summary>The counter stored under <paramref name="key"/>; 0 when missing, empty or not a number.</summary>
+    public static int Read(string key) =>
+        int.TryParse(DatabaseScript.GetDataWithoutKey(key, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+}
