@@ -140,6 +140,9 @@ public sealed class Card : Component
     public void OpenRawObj(int ind)
     {
         if (ind < 0 || ind >= Powergm.Length || Powergm[ind] is not { } marker) return;
+        // A move that lands after the table closed (the last card of a match, animated as the result shows) has no
+        // one to show its marker to, and an inactive card cannot time the marker's hiding.
+        if (!GameObject.ActiveInHierarchy) return;
         RawObj = marker;
         marker.SetActive(true);
         marker.Transform.LocalScale = new System.Numerics.Vector3(0.6f);
