@@ -48,7 +48,12 @@ public sealed class GameDesk(CardinalDbContext db, CoinLedger ledger, GameSettle
                 return Conflict("This game has already started.");
             if (seat.PlayerCount != option.TotalPlayers)
                 return Conflict(seat.PlayerCount < option.TotalPlayers ? "The room is not full yet." : "The room holds more players than the match is for.");
-            game ??= await CreateGameAsync(form.RoomCode, seat.Instance, option, cancellationToken);
+            if (game is null)
+            {
+                game = await FindOrCreateGameAsync(form.RoomCode, seat.Instance, option, cancellationToken);
+                if (game.BettingOptionId != option.Id)
+                    return Conflict("The room's game was recorded with another betting option.");
+            }
         }
         if (game is null)
             throw new InvalidOperationException("A seat was found without its game.");
@@ -164,6 +169,26 @@ public sealed class GameDesk(CardinalDbContext db, CoinLedger ledger, GameSettle
             return Conflict("You left this game before it started.");
         return ApiReply<EndGameData>.Ok(new EndGameData(rank, player.CoinsWon, player.ExpWon, "", await BalanceAsync(accountId, cancellationToken), game.Id),
             "Game over.");
+    }
+
+    // Every player of a full room records the game at about the same moment. Within one server they take turns per
+    // room, so the second finds the first's game instead of running into its unique key (which still guards the rooms
+    // that several servers share, and which the database layer would otherwise log as an error at every match start).
+    private static readonly SemaphoreSlim[] RoomGates = [.. Enumerable.Range(0, 64).Select(_ => new SemaphoreSlim(1, 1))];
+
+    private async Task<Game> FindOrCreateGameAsync(string roomCode, string instance, BettingOption option, CancellationToken cancellationToken)
+    {
+        var gate = RoomGates[(uint)StringComparer.Ordinal.GetHashCode(roomCode) % (uint)RoomGates.Length];
+        await gate.WaitAsync(cancellationToken);
+        try
+        {
+            return await db.Games.AsNoTracking().SingleOrDefaultAsync(g => g.RoomCode == roomCode && g.RoomInstance == instance, cancellationToken)
+                ?? await CreateGameAsync(roomCode, instance, option, cancellationToken);
+        }
+        finally
+        {
+            gate.Release();
+        }
     }
 
     private async Task<Game> CreateGameAsync(string roomCode, string instance, BettingOption option, CancellationToken cancellationToken)

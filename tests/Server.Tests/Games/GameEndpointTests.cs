@@ -107,6 +107,21 @@ public sealed class GameEndpointTests(GamesServer fixture) : IClassFixture<Games
     }
 
     [Fact]
+    public async Task Players_recording_at_the_same_moment_share_one_game()
+    {
+        var a = await server.NewPlayerAsync();
+        var b = await server.NewPlayerAsync();
+        server.Rooms.Open("same-moment-room", 250, 2, a.Id, b.Id);
+        var option = await server.OptionAsync("ONE_TO_ONE", 2, 250);
+
+        var both = await Task.WhenAll(RecordAsync(a.Token, "same-moment-room", option), RecordAsync(b.Token, "same-moment-room", option));
+
+        var games = both.Select(r => r.AssertSuccess().Data.GetProperty("game_id").GetInt64()).Distinct().ToArray();
+        Assert.Single(games);
+        Assert.Equal((750, 750), (await BalanceAsync(a.Id), await BalanceAsync(b.Id)));
+    }
+
+    [Fact]
     public async Task Recording_is_refused_unless_the_caller_sits_in_a_full_room_of_the_options_stake_and_size()
     {
         var a = await server.NewPlayerAsync();
