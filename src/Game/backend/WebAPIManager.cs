@@ -41,6 +41,30 @@ public sealed partial class WebAPIManager : Component
     /// <summary>Raised by <see cref="SetProfileURL"/> with the address of the player's picture.</summary>
     public event Action<string> ProfileURLUpdated = delegate { };
 
+    /// <summary>
+    /// Calls the given handlers on the profile events until the returned subscription is disposed: a page listens
+    /// while it is enabled (subscribe in OnEnable, dispose in OnDisable).
+    /// </summary>
+    public IDisposable ListenToProfile(Action<string>? name = null, Action<int>? coin = null, Action<string>? picture = null)
+    {
+        if (name is not null) NameUpdated += name;
+        if (coin is not null) CoinUpdated += coin;
+        if (picture is not null) ProfileURLUpdated += picture;
+        return new ProfileSubscription(() =>
+        {
+            if (name is not null) NameUpdated -= name;
+            if (coin is not null) CoinUpdated -= coin;
+            if (picture is not null) ProfileURLUpdated -= picture;
+        });
+    }
+
+    private sealed class ProfileSubscription(Action remove) : IDisposable
+    {
+        private Action? _remove = remove;
+
+        public void Dispose() => Interlocked.Exchange(ref _remove, null)?.Invoke();
+    }
+
     /// <summary>What the backend is told about this device.</summary>
     public DeviceDetails Device => DeviceDetails.Of(Scene.Host.AppInfo, GameEnvironment.Of(Scene).DeviceId(Scene.Host.AppInfo.DeviceUniqueIdentifier));
 

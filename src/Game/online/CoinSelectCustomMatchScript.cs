@@ -76,14 +76,7 @@ public sealed class CoinSelectCustomMatchScript : UISystem.Screen
     }
 
     /// <summary>Marks player-count image <paramref name="j"/> as chosen.</summary>
-    public void EnbleImg(int j)
-    {
-        for (var i = 0; i < SelectPlayerImg.Count; i++)
-        {
-            SelectPlayerImg[i].Sprite = i == j ? Selected : UnSelected;
-            SelectPlayerImg[i].Color = i == j ? Theme.Gold : Cardinal.Engine.Rendering.Color.White;
-        }
-    }
+    public void EnbleImg(int j) => SetupPageParts.MarkChosen(SelectPlayerImg, j, Selected, UnSelected);
 
     /// <summary>Shows the next stake.</summary>
     public void PlusBtn()

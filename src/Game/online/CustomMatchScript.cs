@@ -52,24 +52,16 @@ public sealed class CustomMatchScript : UISystem.Screen
     /// <summary>The message field.</summary>
     public InputField? MsgInput;
 
-    private WebAPIManager? _subscribed;
+    private IDisposable? _profile;
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        _subscribed = WebAPIManager.Find(Scene);
-        if (_subscribed is null) return;
-        _subscribed.NameUpdated += ShowName;
-        _subscribed.ProfileURLUpdated += ShowPicture;
-    }
+    protected override void OnEnable() => _profile = WebAPIManager.Find(Scene)?.ListenToProfile(name: ShowName, picture: ShowPicture);
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        if (_subscribed is null) return;
-        _subscribed.NameUpdated -= ShowName;
-        _subscribed.ProfileURLUpdated -= ShowPicture;
-        _subscribed = null;
+        _profile?.Dispose();
+        _profile = null;
     }
 
     /// <summary>Shows the room with an empty chat and a place per friend the match needs.</summary>

@@ -134,7 +134,7 @@ public sealed partial class PhotonManager
     /// <summary>Leaves the current room, if in one, and goes to the home screen.</summary>
     public void LeaveToHome()
     {
-        Client?.LeaveRoom();
+        Environment.RoomClient?.LeaveRoom();
         ViewController.Instance?.ChangeScreen(ScreenName.HomeScreen);
     }
 }

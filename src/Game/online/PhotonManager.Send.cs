@@ -51,5 +51,5 @@ public sealed partial class PhotonManager
     private static RoomValue MeAsPlayer => RoomValue.OfPlayer(0);
 
     private bool Call(string method, RpcTarget target, params RoomValue[] args) =>
-        Client is { InRoom: true } client && client.Rpc(method, target, args);
+        Environment.RoomClient is { InRoom: true } client && client.Rpc(method, target, args);
 }

@@ -30,7 +30,7 @@ public sealed partial class PhotonManager
     private void WriteCards(string key, int[] cards)
     {
         ArgumentNullException.ThrowIfNull(cards);
-        if (Client is not { InRoom: true } client) return;
+        if (Environment.RoomClient is not { InRoom: true } client) return;
         client.SetRoomProperties(new Dictionary<string, RoomValue> { [key] = RoomValue.Of((int[])cards.Clone()) });
     }
 
@@ -45,7 +45,7 @@ public sealed partial class PhotonManager
 
     int ITableRoom.LocalPlayerNumber => CurrentRoom?.LocalPlayerNumber ?? 0;
 
-    bool ITableRoom.IsMasterClient => Client is { IsMasterClient: true };
+    bool ITableRoom.IsMasterClient => Environment.RoomClient is { IsMasterClient: true };
 
     IReadOnlyList<TablePlayer> ITableRoom.Players => CurrentRoom is { } room ? [.. room.Players.Select(ToTablePlayer)] : [];
 

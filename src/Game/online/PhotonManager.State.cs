@@ -31,7 +31,7 @@ public sealed partial class PhotonManager
     /// <summary>On the master client: answers a state request with the current turn, its time left, the direction and both pile snapshots, to every client.</summary>
     private void AnswerState(bool isClockWise)
     {
-        if (Client is not { InRoom: true, IsMasterClient: true } client || uiManager is not { } table) return;
+        if (Environment.RoomClient is not { InRoom: true, IsMasterClient: true } client || uiManager is not { } table) return;
         table._isClockWise = isClockWise;
         table.ResumeTurnTimer();
         client.Rpc(Cardinal.Contracts.Rooms.RoomMessages.setCurrentTurnRes, Cardinal.Contracts.Rooms.RpcTarget.All,

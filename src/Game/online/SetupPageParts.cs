@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cardinal.Engine.Rendering;
+using Cardinal.Engine.Resources;
 using Cardinal.Engine.Scenes;
 using Cardinal.Engine.UI;
 
@@ -40,5 +41,18 @@ public static class SetupPageParts
             images.Add(chip);
         }
         return images;
+    }
+
+    /// <summary>
+    /// Marks player-count picture <paramref name="chosen"/> of <paramref name="images"/>: its own look and the gold
+    /// tint (the two looks may share one drawing, so the colour also tells the chosen count).
+    /// </summary>
+    public static void MarkChosen(IReadOnlyList<Image> images, int chosen, Sprite? selected, Sprite? unselected)
+    {
+        for (var i = 0; i < images.Count; i++)
+        {
+            images[i].Sprite = i == chosen ? selected : unselected;
+            images[i].Color = i == chosen ? Theme.Gold : Cardinal.Engine.Rendering.Color.White;
+        }
     }
 }

@@ -66,26 +66,18 @@ public sealed class VsScreenScript : UISystem.Screen, IVersusScreen
 
     // The room of the last seat building: an exit names it even when the room was left before the request.
     private string _roomName = "";
-    private WebAPIManager? _subscribed;
+    private IDisposable? _profile;
 
     private PhotonManager? Rooms => photonManager ??= PhotonManager.Instance;
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        _subscribed = WebAPIManager.Find(Scene);
-        if (_subscribed is null) return;
-        _subscribed.NameUpdated += ShowName;
-        _subscribed.ProfileURLUpdated += ShowPicture;
-    }
+    protected override void OnEnable() => _profile = WebAPIManager.Find(Scene)?.ListenToProfile(name: ShowName, picture: ShowPicture);
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        if (_subscribed is null) return;
-        _subscribed.NameUpdated -= ShowName;
-        _subscribed.ProfileURLUpdated -= ShowPicture;
-        _subscribed = null;
+        _profile?.Dispose();
+        _profile = null;
     }
 
     /// <summary>Hides the message bubble and shows the screen.</summary>

@@ -64,7 +64,7 @@ public sealed partial class HomeScript : UISystem.Screen
     /// <summary>The room-service client; none counts as not connected.</summary>
     public IRoomIdentity? roomService;
 
-    private WebAPIManager? _subscribed;
+    private IDisposable? _profile;
 
     private WebAPIManager Api => webAPIManager ??= WebAPIManager.Of(Scene, nameof(HomeScript));
 
@@ -99,23 +99,13 @@ public sealed partial class HomeScript : UISystem.Screen
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        _subscribed = webAPIManager ??= WebAPIManager.Find(Scene);
-        if (_subscribed is null) return;
-        _subscribed.NameUpdated += GetName;
-        _subscribed.CoinUpdated += GetCoin;
-        _subscribed.ProfileURLUpdated += GetProfileURL;
-    }
+    protected override void OnEnable() => _profile = (webAPIManager ??= WebAPIManager.Find(Scene))?.ListenToProfile(name: GetName, coin: GetCoin, picture: GetProfileURL);
 
     /// <inheritdoc/>
     protected override void OnDisable()
     {
-        if (_subscribed is null) return;
-        _subscribed.NameUpdated -= GetName;
-        _subscribed.CoinUpdated -= GetCoin;
-        _subscribed.ProfileURLUpdated -= GetProfileURL;
-        _subscribed = null;
+        _profile?.Dispose();
+        _profile = null;
     }
 
     /// <summary>Shows the name; when connected, it also becomes the room nickname (and, before the first restart, the account id becomes the room user id).</summary>
