@@ -5,10 +5,14 @@ namespace Cardinal.Desktop;
 /// <summary>The game's own command-line switches, taken out before the window's options are read.</summary>
 public sealed record GameOptions(bool SampleTable, bool Prototype, IReadOnlyList<string> HostArguments)
 {
+    /// <summary>Whether the computer plays the local seat of every match (trying online matches with several windows).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>What the game adds to the window's usage text.</summary>
     public const string Usage = """
           --sample-table       show the engine's sample table instead of the game
           --prototype          play the rules prototype: you against three computer players
+          --autoplay           the computer plays your seat at every table (to try matches between windows)
         """;
 
     /// <summary>The keys, as <c>--help</c> lists them after the options.</summary>
@@ -31,13 +35,15 @@ public sealed record GameOptions(bool SampleTable, bool Prototype, IReadOnlyList
         var rest = new List<string>(args.Count);
         var sample = false;
         var prototype = false;
+        var autoplay = false;
         foreach (var arg in args)
         {
             if (arg == "--sample-table") sample = true;
             else if (arg == "--prototype") prototype = true;
+            else if (arg == "--autoplay") autoplay = true;
             else rest.Add(arg);
         }
         if (sample && prototype) throw new ArgumentException("Choose one of '--sample-table' and '--prototype'.");
-        return new GameOptions(sample, prototype, rest);
+        return new GameOptions(sample, prototype, rest) { Autoplay = autoplay };
     }
 }

@@ -43,7 +43,7 @@ try
     var local = LocalServer.FromEnvironment();
     var serverUrl = options.Server?.ToString();
     var baseUrl = online ? BackendConnection.AddressFor(serverUrl, local) : "";
-    var environment = new GameEnvironment { ArtResolution = 2f, DrawCardsAhead = true, ProfileFolder = profileFolder, ServerUrl = baseUrl };
+    var environment = new GameEnvironment { ArtResolution = 2f, DrawCardsAhead = true, ProfileFolder = profileFolder, ServerUrl = baseUrl, Autoplay = game.Autoplay };
     GameEnvironment.Default = environment;
     // The server is found or started once the splash is on screen: the splash's ring runs longer than a start takes,
     // and the room manager connects again once the server answers.

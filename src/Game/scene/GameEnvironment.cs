@@ -47,6 +47,9 @@ public sealed class GameEnvironment
     /// <summary>Whether the card pictures are drawn on worker threads as soon as the resources are installed (a window does, to show its first frame sooner).</summary>
     public bool DrawCardsAhead { get; set; }
 
+    /// <summary>Whether the computer plays the local seat of every match (<see cref="Autopilot"/>).</summary>
+    public bool Autoplay { get; set; }
+
     /// <summary>
     /// The profile's data folder, where its device identifier is kept (<see cref="DeviceIdentityFile"/>). Null leaves the
     /// host's own identifier in use.

@@ -45,6 +45,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
             view.popups.Add(new PopupView { popupName = name, popup = BuildPopup(root, name, order += 2) });
         view.toast = BuildToast(root);
         rooms.uiManager = (UiManager)view.screens.First(s => s.screenName == ScreenName.PlayareaScreen).screen!;
+        if (Environment.Autoplay) rooms.uiManager.GameObject.AddComponent<Autopilot>();
         rooms.homeScript = view.screens.First(s => s.screenName == ScreenName.HomeScreen).screen!.GameObject.GetComponent<HomeScript>();
         WireMatchSetup(view, rooms);
         BuildConnectionPanel(root, managers);
