@@ -3,14 +3,22 @@ using System.Globalization;
 namespace Cardinal.Server.Load;
 
 /// <summary>The load program's knobs, read from its arguments.</summary>
-public sealed record LoadSettings(int Accounts, int Clients, int Seconds)
+public sealed record LoadSettings(int Accounts, int Clients, int Seconds, string? Postgres = null)
 {
-    /// <summary>Reads --accounts, --clients and --seconds; unknown arguments fail loudly.</summary>
+    /// <summary>
+    /// Reads --accounts, --clients, --seconds and --postgres (a connection string whose user may create databases; the
+    /// variable CARDINAL_BENCH_POSTGRES gives one too); unknown arguments fail loudly.
+    /// </summary>
     public static LoadSettings Parse(string[] args)
     {
-        var settings = new LoadSettings(200, 64, 5);
+        var settings = new LoadSettings(200, 64, 5, Environment.GetEnvironmentVariable("CARDINAL_BENCH_POSTGRES") is { Length: > 0 } pg ? pg : null);
         for (int i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--postgres" && i + 1 < args.Length)
+            {
+                settings = settings with { Postgres = args[i + 1] };
+                continue;
+            }
             if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value <= 0)
                 throw new ArgumentException($"Argument {args[i]} needs a positive whole number after it.");
             settings = args[i] switch
@@ -18,7 +26,7 @@ public sealed record LoadSettings(int Accounts, int Clients, int Seconds)
                 "--accounts" => settings with { Accounts = value },
                 "--clients" => settings with { Clients = value },
                 "--seconds" => settings with { Seconds = Math.Min(value, 60) },
-                _ => throw new ArgumentException($"Unknown argument {args[i]}; use --accounts N, --clients N, --seconds S."),
+                _ => throw new ArgumentException($"Unknown argument {args[i]}; use --accounts N, --clients N, --seconds S, --postgres CONNECTION."),
             };
         }
         return settings;
