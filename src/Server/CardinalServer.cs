@@ -9,8 +9,11 @@ using Cardinal.Server.Hosting;
 using Cardinal.Server.Pages;
 using Cardinal.Server.Rewards;
 using Cardinal.Server.Rooms;
+using Cardinal.Server.Sandbox;
 using Cardinal.Server.SignIn;
 using Cardinal.Server.Sms;
+using Cardinal.Server.Store;
+using Cardinal.Server.Gambles;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -59,6 +62,9 @@ public static class CardinalServer
         builder.Services.AddRewards();
         builder.Services.AddGames();
         builder.Services.AddArt();
+        builder.Services.AddStore();
+        builder.Services.AddSandboxStore();
+        builder.Services.AddGambles();
         configure?.Invoke(builder);
         // After configure: the room service picks its clustering from the configuration as it then stands.
         builder.AddRooms();
@@ -82,9 +88,12 @@ public static class CardinalServer
         api.MapAppConfiguration();
         api.MapRewards();
         api.MapGames();
+        api.MapStore();
+        api.MapGambles();
         app.MapArt();
         app.MapPages();
         app.MapDevSms();
+        app.MapSandboxStore();
         app.MapRooms();
         return app;
     }

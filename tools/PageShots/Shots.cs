@@ -9,7 +9,7 @@ namespace PageShots;
 /// <summary>Walks the running game to a page through the same operations its buttons call.</summary>
 public sealed class Shots : Component
 {
-    public static readonly string[] Names = ["splash", "tutorial", "table", "bighand", "suit", "joker", "winlose", "popup", "toast", "vslobby", "freeforall", "versus", "customcoins", "customroom", "pause"];
+    public static readonly string[] Names = ["splash", "tutorial", "table", "bighand", "suit", "joker", "winlose", "popup", "toast", "vslobby", "freeforall", "versus", "customcoins", "customroom", "pause", "profile", "store", "storecardbacks", "storeadsoff", "storecoins", "coinpacks", "sheet", "gambles"];
 
     public string shot = "";
 
@@ -68,6 +68,16 @@ public sealed class Shots : Component
             case "customcoins":
             case "customroom":
                 yield return SetupScreens(view);
+                break;
+            case "profile":
+            case "store":
+            case "storecardbacks":
+            case "storeadsoff":
+            case "storecoins":
+            case "coinpacks":
+            case "sheet":
+            case "gambles":
+                yield return ServicePages(view);
                 break;
             case "toast":
                 view.ChangeScreen(ScreenName.HomeScreen);
@@ -131,6 +141,60 @@ public sealed class Shots : Component
                 waiting.OtherPlayer[0].ShowRemoveBtn();
                 waiting.AddChatLine("Robin: ready when you are");
                 waiting.AddChatLine("Ana: two more to come");
+                break;
+        }
+    }
+
+    /// <summary>The profile, store, coin pack and gamble pages filled with a signed-in player's replies, with no backend to ask.</summary>
+    private IEnumerator ServicePages(ViewController view)
+    {
+        while (view.currentView is not LoginScript) yield return null;
+        WebAPIManager.URL = "http://127.0.0.1:9/api/";
+        view.ChangeScreen(ScreenName.HomeScreen);
+        yield return Wait.Seconds(0.3f);
+        switch (shot)
+        {
+            case "profile":
+                view.ChangeScreen(ScreenName.ProfileScreen);
+                yield return Wait.Seconds(0.5f);
+                var profile = view.GetScreen<ProfileScript>(ScreenName.ProfileScreen)!;
+                profile.Fill(ServiceSamples.Profile());
+                var n = 0;
+                foreach (var row in ItemRows.Of(profile.AvtarBasement))
+                    row.GetComponent<Cardinal.Engine.UI.Image>()!.Sprite = Scene.Resources.LoadSprite("Avatar_" + n++);
+                profile.Profile!.Sprite = Scene.Resources.LoadSprite("Avatar_2");
+                break;
+            case "store":
+            case "storecardbacks":
+            case "storeadsoff":
+            case "storecoins":
+                view.ShowPopup(PopupName.ShopScreen);
+                yield return Wait.Seconds(0.6f);
+                var shop = view.GetPopup<ShopScript>(PopupName.ShopScreen)!;
+                shop.Fill(ServiceSamples.Store());
+                var a = 0;
+                foreach (var row in ItemRows.Of(shop.AvtarBasement))
+                    row.GetComponent<Cardinal.Engine.UI.Image>()!.Sprite = Scene.Resources.LoadSprite("Avatar_" + a++);
+                if (shot == "storecardbacks") shop.CardBackBtn();
+                if (shot == "storeadsoff") shop.AddOffBtn();
+                if (shot == "storecoins") shop.BlackCoinBtn();
+                break;
+            case "coinpacks":
+            case "sheet":
+                view.ShowPopup(PopupName.BlackCoinShopScreen);
+                yield return Wait.Seconds(0.3f);
+                view.GetPopup<BlackCoinShopScript>(PopupName.BlackCoinShopScreen)!.Fill(ServiceSamples.CoinPacks());
+                if (shot == "sheet")
+                {
+                    yield return Wait.Seconds(0.3f);
+                    var product = new Cardinal.Platform.Purchases.Product("coins_3000", Cardinal.Platform.Purchases.ProductType.Consumable, "3000 Coins", "$4.99", true);
+                    IAPManager.Store!.Sheet!.Open(product, IAPManager.Store.StoreName, () => { }, () => { });
+                }
+                break;
+            case "gambles":
+                view.ShowPopup(PopupName.GamblesScreen);
+                yield return Wait.Seconds(0.3f);
+                view.GetPopup<GambleScript>(PopupName.GamblesScreen)!.Fill(ServiceSamples.Gambles());
                 break;
         }
     }

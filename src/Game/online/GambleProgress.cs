@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cardinal.Rules.Cards;
 
 namespace Game.zandor;
 
@@ -35,6 +36,52 @@ public static class GambleProgress
         if (place == 0 && gamble is WinThreeInARow or FirstRankThreeTimes) Advance(gamble, 3, complete);
         if ((custom && gamble == PlayWithFriends) || (tournament && gamble == WinTournament)) complete();
         if (gamble == PlayTenMatches) Advance(gamble, 10, complete);
+    }
+
+    /// <summary>A power card as the match's first card of the player.</summary>
+    public const string OnePowerCard = "onePowercard";
+
+    /// <summary>Three power cards.</summary>
+    public const string ThreePowerCards = "threepowercard";
+
+    /// <summary>A joker as the last card but one.</summary>
+    public const string JokerAsLastCard = "jokeraslastcard";
+
+    /// <summary>An ace played.</summary>
+    public const string PlayWithAces = "playwithAces";
+
+    /// <summary>A jack played.</summary>
+    public const string PlayWithJack = "playwithjack";
+
+    /// <summary>A king played.</summary>
+    public const string PlayWithKing = "playwithking";
+
+    /// <summary>A card that is not a power card as the last card but one.</summary>
+    public const string DontEndPowerCard = "dontendpowercard";
+
+    /// <summary>
+    /// The match engine's watch, at the local player's effect step of a card of <paramref name="rank"/> in an online match:
+    /// <paramref name="firstCard"/> is the match's first-card flag (cleared when the player ends a turn, before that turn's
+    /// effect), <paramref name="handCount"/> the cards left in the hand. <paramref name="complete"/> is called for a gamble
+    /// the card completes; nothing is watched without a running gamble or against the computer.
+    /// </summary>
+    public static void AfterOwnCard(string gamble, RankType rank, bool firstCard, int handCount, bool online, Action complete)
+    {
+        ArgumentNullException.ThrowIfNull(complete);
+        if (!online || string.IsNullOrEmpty(gamble)) return;
+        var power = rank.IsPowerRank();
+        var met = gamble switch
+        {
+            OnePowerCard => power && firstCard,
+            JokerAsLastCard => rank == RankType.Joker && handCount == 1,
+            PlayWithAces => rank == RankType.A,
+            PlayWithJack => rank == RankType.J,
+            PlayWithKing => rank == RankType.K,
+            DontEndPowerCard => !power && handCount == 1,
+            _ => false,
+        };
+        if (gamble == ThreePowerCards && power) Advance(ThreePowerCards, 3, complete);
+        if (met) complete();
     }
 
     /// <summary>Adds one to counter <paramref name="key"/>; at <paramref name="target"/> it is emptied and <paramref name="complete"/> called.</summary>

@@ -48,6 +48,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         if (Environment.Autoplay) rooms.uiManager.GameObject.AddComponent<Autopilot>();
         rooms.homeScript = view.screens.First(s => s.screenName == ScreenName.HomeScreen).screen!.GameObject.GetComponent<HomeScript>();
         WireMatchSetup(view, rooms);
+        WireServices(view, iap);
         BuildConnectionPanel(root, managers);
 
         var system = scene.CreateObject("SystemToast", root);
@@ -71,6 +72,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         ScreenName.VSScreen => VSPage.Build(root),
         ScreenName.CustomMatchCoinScreen => CustomMatchCoinPage.Build(root),
         ScreenName.CustomMatchScreen => CustomMatchPage.Build(root),
+        ScreenName.ProfileScreen => ProfilePage.Build(root),
         _ => PlaceholderPages.BuildScreen(root, name),
     };
 
@@ -78,6 +80,9 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
     private static Popup BuildPopup(GameObject root, PopupName name, int order) => name switch
     {
         PopupName.ExitScreen => PlayareaExitPage.Build(root, order),
+        PopupName.ShopScreen => ShopPage.Build(root, order),
+        PopupName.BlackCoinShopScreen => BlackCoinShopPage.Build(root, order),
+        PopupName.GamblesScreen => GamblesPage.Build(root, order),
         _ => PlaceholderPages.BuildPopup(root, name, order),
     };
 
@@ -97,6 +102,14 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         versus.customMatchScript = waiting;
         rooms.vSLobbyScript = lobby;
         rooms.vsScreenScript = versus;
+    }
+
+    /// <summary>The purchase object reports coin packs through the store; the win/lose screen completes gambles through their popup.</summary>
+    private static void WireServices(ViewController view, GameObject iap)
+    {
+        iap.AddComponent<IAPManager>();
+        iap.AddComponent<IAP>().shopScript = view.GetPopup<ShopScript>(PopupName.ShopScreen);
+        view.GetScreen<WinloseScript>(ScreenName.WinLoseScreen)!.gambleScript = view.GetPopup<GambleScript>(PopupName.GamblesScreen);
     }
 
     /// <summary>The blocking strip shown while the connection is lost: above every page, it takes every press.</summary>

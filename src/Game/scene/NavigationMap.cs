@@ -12,7 +12,6 @@ public static class NavigationMap
     public static IReadOnlyList<NavigationLink> From(ScreenName screen) => screen switch
     {
         ScreenName.TournamentScreen => [To(PopupName.GetReadyScreen), Close(ScreenName.HomeScreen)],
-        ScreenName.ProfileScreen => [Close(ScreenName.HomeScreen)],
         ScreenName.RoadMapScreen => [Close(ScreenName.HomeScreen)],
         _ => [],
     };

@@ -1,6 +1,7 @@
 using System.Security.Claims;
 using Cardinal.Server.Api;
 using Cardinal.Server.Data;
+using Cardinal.Server.Data.Entities;
 using Cardinal.Server.SignIn;
 using Microsoft.EntityFrameworkCore;
 
@@ -14,6 +15,7 @@ public static class AccountsFeature
     {
         services.AddOptions<AccountOptions>().BindConfiguration(AccountOptions.Section)
             .Validate(o => o.StartingCoins >= 0 && o.RewardedAdsPerDay >= 0, "Accounts:StartingCoins and Accounts:RewardedAdsPerDay must not be negative.")
+            .Validate(o => o.CrownThresholds() is not null, "Accounts:CrownWins must be rising positive numbers, comma-separated, at most one per crown level.")
             .ValidateOnStart();
         services.AddScoped<AccountService>();
         services.AddScoped<PlayerViews>();
@@ -36,7 +38,37 @@ public static class AccountsFeature
 
         own.MapGet("/get_profile", async (ClaimsPrincipal user, AccountService accounts, PlayerViews views, CancellationToken cancellationToken) =>
                 ApiReply<ProfileData>.Ok(await views.ProfileAsync(await accounts.GetAsync(user.AccountId(), cancellationToken), cancellationToken)))
-            .WithSummary("The player's profile, record and owned cosmetics.");
+            .WithSummary("The player's profile, record, crown, running gamble and owned cosmetics.");
+
+        own.MapPost("/select_avtar", (SelectItemForm form, ClaimsPrincipal user, CardinalDbContext db, StoreCatalogue catalogue, PlayerViews views,
+                CancellationToken cancellationToken) => SelectAsync(StoreItemKind.Avatar, form, user, db, catalogue, views, cancellationToken))
+            .Accepts<SelectItemForm>("application/x-www-form-urlencoded")
+            .WithSummary("Puts an owned avatar in use; replies with the new profile picture.");
+
+        own.MapPost("/select_card_back", (SelectItemForm form, ClaimsPrincipal user, CardinalDbContext db, StoreCatalogue catalogue, PlayerViews views,
+                CancellationToken cancellationToken) => SelectAsync(StoreItemKind.CardBack, form, user, db, catalogue, views, cancellationToken))
+            .Accepts<SelectItemForm>("application/x-www-form-urlencoded")
+            .WithSummary("Puts an owned card back in use (the game shows it from the next sign-in).");
+    }
+
+    private static async Task<ApiReply<SelectedItemData>> SelectAsync(StoreItemKind kind, SelectItemForm form, ClaimsPrincipal user, CardinalDbContext db,
+        StoreCatalogue catalogue, PlayerViews views, CancellationToken cancellationToken)
+    {
+        var name = kind == StoreItemKind.Avatar ? "avatar" : "card back";
+        if (form.ItemId is not { } itemId)
+            return ApiRefusal.BadRequest($"Please send the {name}'s id.");
+        if (await catalogue.FindAsync(itemId, cancellationToken) is not { } item || item.Kind != kind)
+            return new ApiRefusal(StatusCodes.Status404NotFound, ApiStatus.Refused, $"There is no such {name}.");
+        int id = user.AccountId();
+        // Owned and selected in one statement: an item is never put in use without its ownership row.
+        var account = db.Accounts.Where(a => a.Id == id && db.OwnedItems.Any(o => o.AccountId == id && o.StoreItemId == itemId));
+        int changed = kind == StoreItemKind.Avatar
+            ? await account.ExecuteUpdateAsync(s => s.SetProperty(a => a.SelectedAvatarId, itemId), cancellationToken)
+            : await account.ExecuteUpdateAsync(s => s.SetProperty(a => a.SelectedCardBackId, itemId), cancellationToken);
+        if (changed == 0)
+            return new ApiRefusal(StatusCodes.Status409Conflict, ApiStatus.NotAllowed, $"You do not own this {name}.");
+        var selected = await views.SelectedAsync(id, cancellationToken);
+        return ApiReply<SelectedItemData>.Ok(selected, kind == StoreItemKind.Avatar ? "Avatar updated successfully" : "Card back updated successfully");
     }
 
     private static async Task<ApiReply<PlayerData>> AutologinAsync(AutologinForm form, ClaimsPrincipal user, CardinalDbContext db,

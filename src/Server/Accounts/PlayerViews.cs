@@ -8,8 +8,17 @@ using Microsoft.Extensions.Options;
 namespace Cardinal.Server.Accounts;
 
 /// <summary>Builds the reply payloads that describe a player, with picture addresses on this server.</summary>
-public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, PublicUrls urls, IOptions<AccountOptions> options)
+public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, PublicUrls urls, TimeProvider time, IOptions<AccountOptions> options)
 {
+    /// <summary>The pictures account <paramref name="accountId"/> has in use.</summary>
+    public async Task<SelectedItemData> SelectedAsync(int accountId, CancellationToken cancellationToken)
+    {
+        var selected = await db.Accounts.AsNoTracking().Where(a => a.Id == accountId)
+            .Select(a => new { a.SelectedAvatarId, a.SelectedCardBackId }).SingleAsync(cancellationToken);
+        return new SelectedItemData(ImageOf(await catalogue.FindAsync(selected.SelectedAvatarId, cancellationToken)),
+            ImageOf(await catalogue.FindAsync(selected.SelectedCardBackId, cancellationToken)));
+    }
+
     /// <summary>The player as sign-in replies carry it; <paramref name="token"/> only when the reply issues one.</summary>
     public async Task<PlayerData> PlayerAsync(Account account, string? token, CancellationToken cancellationToken)
     {
@@ -36,8 +45,10 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
             TrophiesBronze = account.TrophiesBronze,
             Level = account.Level,
             CurrentExp = account.CurrentExp,
-            IsAdsBlocked = "N",
+            IsAdsBlocked = Flag(account.AdsBlockedUntil > time.GetUtcNow()),
             RemainingAds = options.Value.RewardedAdsPerDay,
+            CurrentGambleRuleType = await CurrentGambleAsync(account.Id, cancellationToken),
+            AchievementTitle = CrownOf(account),
         };
     }
 
@@ -65,10 +76,23 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
             TotalGames = account.TotalGames,
             GamblesWon = account.GamblesWon,
             TournamentsWon = account.TournamentsWon,
+            AchievementTitle = CrownOf(account),
+            CurrentGambleRuleType = await CurrentGambleAsync(account.Id, cancellationToken),
             Avatar = owned.Where(i => i.Kind == StoreItemKind.Avatar).Select(i => Row(i, account.SelectedAvatarId)).ToList(),
             CardBack = owned.Where(i => i.Kind == StoreItemKind.CardBack).Select(i => Row(i, account.SelectedCardBackId)).ToList(),
         };
     }
+
+    /// <summary>The rule of the account's running gamble; empty when none runs.</summary>
+    private async Task<string> CurrentGambleAsync(int accountId, CancellationToken cancellationToken) =>
+        await (from e in db.GambleEntries.AsNoTracking()
+               join g in db.Gambles.AsNoTracking() on e.GambleId equals g.Id
+               where e.AccountId == accountId && e.State == GambleEntryState.Ongoing
+               select g.RuleType).FirstOrDefaultAsync(cancellationToken) ?? "";
+
+    /// <summary>The address of the crown the account's wins have earned; empty for none.</summary>
+    private string CrownOf(Account account) =>
+        options.Value.CrownLevel(account.WinningGames) is { } level ? urls.For(ArtPaths.Crown(level)) : "";
 
     private ItemData Row(StoreItem item, int? selectedId) => new(
         item.Id,

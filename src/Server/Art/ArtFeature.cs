@@ -2,13 +2,13 @@ using Cardinal.Art;
 
 namespace Cardinal.Server.Art;
 
-/// <summary>Serves the generated pictures whose addresses the replies carry (avatars, card backs).</summary>
+/// <summary>Serves the generated pictures whose addresses the replies carry (avatars, card backs, store items, crowns).</summary>
 public static class ArtFeature
 {
     /// <summary>Registers the picture cache.</summary>
     public static IServiceCollection AddArt(this IServiceCollection services) => services.AddSingleton<ArtCache>();
 
-    /// <summary>Maps GET /art/avatars/{index}.png and GET /art/card-backs/{name}.png.</summary>
+    /// <summary>Maps GET /art/avatars/{index}.png, /art/card-backs/{name}.png, /art/store/{name}.png and /art/crowns/{level}.png.</summary>
     public static void MapArt(this WebApplication app)
     {
         var art = app.MapGroup("/art");
@@ -21,11 +21,25 @@ public static class ArtFeature
             .WithSummary("An avatar picture (PNG).");
         art.MapGet("/card-backs/{name}.png", (string name, ArtCache cache, HttpContext http) =>
             {
-                if (name != CardArt.BackName)
+                if (!CardArt.BackNames.Contains(name))
                     return Results.NotFound();
                 return Png(http, cache.Get($"card-back:{name}", () => CardArt.Render(name).EncodePng()));
             })
             .WithSummary("A card back picture (PNG).");
+        art.MapGet("/store/{name}.png", (string name, ArtCache cache, HttpContext http) =>
+            {
+                if (!StoreArt.Contains(name))
+                    return Results.NotFound();
+                return Png(http, cache.Get($"store:{name}", () => StoreArt.RenderPng(name)));
+            })
+            .WithSummary("The picture of an ad blocker or a coin pack (PNG).");
+        art.MapGet("/crowns/{level:int}.png", (int level, ArtCache cache, HttpContext http) =>
+            {
+                if (level < 0 || level >= Icons.CrownLevels)
+                    return Results.NotFound();
+                return Png(http, cache.Get($"crown:{level}", () => Icons.RenderPng($"Crown_{level}", ArtPaths.CrownSize)));
+            })
+            .WithSummary("The achievement crown of a level (PNG).");
     }
 
     private static IResult Png(HttpContext http, byte[] png)

@@ -19,10 +19,16 @@ public abstract class CardinalDbContext(DbContextOptions options) : DbContext(op
     public DbSet<SignInEvent> SignInEvents => Set<SignInEvent>();
     /// <summary>The append-only coin ledger.</summary>
     public DbSet<CoinEntry> CoinEntries => Set<CoinEntry>();
-    /// <summary>The cosmetic catalogue.</summary>
+    /// <summary>The store's catalogue.</summary>
     public DbSet<StoreItem> StoreItems => Set<StoreItem>();
     /// <summary>Which account owns which item.</summary>
     public DbSet<OwnedItem> OwnedItems => Set<OwnedItem>();
+    /// <summary>Purchases of the store, with the receipts' transactions redeemed.</summary>
+    public DbSet<StorePurchase> StorePurchases => Set<StorePurchase>();
+    /// <summary>The gambles offered.</summary>
+    public DbSet<Gamble> Gambles => Set<Gamble>();
+    /// <summary>Each account's runs of gambles.</summary>
+    public DbSet<GambleEntry> GambleEntries => Set<GambleEntry>();
     /// <summary>Values served by "get_app_configuration_variables".</summary>
     public DbSet<AppConfigurationVariable> AppConfigurationVariables => Set<AppConfigurationVariable>();
     /// <summary>The stakes offered per game type and player count.</summary>

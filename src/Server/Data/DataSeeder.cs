@@ -24,6 +24,21 @@ internal sealed class DataSeeder(CardinalDbContext db, IOptions<SeedOptions> opt
             if (!knownItems.Contains(item.Name))
                 db.StoreItems.Add(item);
 
+        var knownGambles = await db.Gambles.Select(g => g.Name).ToListAsync(cancellationToken);
+        var gambleOrder = 0;
+        foreach (var (name, gamble) in seed.Gambles.OrderBy(g => g.Value.Fees).ThenBy(g => g.Key, StringComparer.Ordinal))
+        {
+            if (gamble.Problem(name) is { } problem)
+                throw new InvalidOperationException(problem);
+            gambleOrder++;
+            if (!knownGambles.Contains(name))
+                db.Gambles.Add(new Gamble
+                {
+                    Name = name, Title = gamble.Title, RuleType = gamble.RuleType, Fees = gamble.Fees,
+                    RewardCoins = gamble.RewardCoins, RewardExp = gamble.RewardExp, SortOrder = gambleOrder,
+                });
+        }
+
         var knownOptions = await db.BettingOptions.Select(o => o.Name).ToListAsync(cancellationToken);
         var order = 0;
         foreach (var (name, option) in seed.BettingOptions.OrderBy(o => o.Value.GameType, StringComparer.Ordinal)
@@ -82,5 +97,36 @@ internal sealed class DataSeeder(CardinalDbContext db, IOptions<SeedOptions> opt
         {
             Kind = StoreItemKind.CardBack, Name = ClassicCardBack, ArtKey = CardArt.BackName, PriceCoins = 0, IsStarter = true, SortOrder = 0,
         };
+        var backs = CardArt.BackNames.Where(n => n != CardArt.BackName).ToList();
+        for (int index = 0; index < backs.Count; index++)
+            yield return new StoreItem
+            {
+                Kind = StoreItemKind.CardBack, Name = $"card-back-{index + 1}", ArtKey = backs[index], PriceCoins = seed.CardBackPriceCoins, SortOrder = index + 1,
+            };
+        var order = 0;
+        foreach (var (name, blocker) in seed.AdBlockers.OrderBy(b => b.Value.Days).ThenBy(b => b.Key, StringComparer.Ordinal))
+        {
+            if (blocker.Problem(name) is { } problem)
+                throw new InvalidOperationException(problem);
+            yield return new StoreItem
+            {
+                Kind = StoreItemKind.AdBlocker, Name = name, ArtKey = StoreArt.AdBlockerName, PriceCoins = blocker.PriceCoins,
+                Quantity = blocker.Days, SortOrder = ++order,
+            };
+        }
+        order = 0;
+        var packs = seed.CoinPacks.OrderBy(p => p.Value.Coins).ThenBy(p => p.Key, StringComparer.Ordinal).ToList();
+        foreach (var (name, pack) in packs)
+        {
+            if (pack.Problem(name) is { } problem)
+                throw new InvalidOperationException(problem);
+            if (packs.Count(p => p.Value.ProductId == pack.ProductId) > 1)
+                throw new InvalidOperationException($"Seed:CoinPacks:{name}: another pack has the product id {pack.ProductId}.");
+            yield return new StoreItem
+            {
+                Kind = StoreItemKind.CoinPack, Name = name, ArtKey = StoreArt.CoinPackName(order + 1), PriceCoins = 0,
+                Quantity = pack.Coins, ProductId = pack.ProductId, MoneyPrice = pack.Price, SortOrder = ++order,
+            };
+        }
     }
 }

@@ -24,6 +24,35 @@ public sealed class SeedOptions
     /// <summary>The price in coins of each avatar that is not a starter.</summary>
     public int AvatarPriceCoins { get; set; } = 500;
 
+    /// <summary>The price in coins of each card back that is not the classic one.</summary>
+    public int CardBackPriceCoins { get; set; } = 750;
+
+    /// <summary>The ad blockers by a stable name (stored on first start by name).</summary>
+    public Dictionary<string, AdBlockerSeed> AdBlockers { get; set; } = new(StringComparer.Ordinal)
+    {
+        ["ad-blocker-7"] = AdBlockerSeed.Of(7, 1500),
+        ["ad-blocker-30"] = AdBlockerSeed.Of(30, 5000),
+    };
+
+    /// <summary>The coin packs sold for money by a stable name (stored on first start by name).</summary>
+    public Dictionary<string, CoinPackSeed> CoinPacks { get; set; } = new(StringComparer.Ordinal)
+    {
+        ["coins-1000"] = CoinPackSeed.Of("cardinal.coins.1000", "0.99", 1000),
+        ["coins-5500"] = CoinPackSeed.Of("cardinal.coins.5500", "4.99", 5500),
+        ["coins-12000"] = CoinPackSeed.Of("cardinal.coins.12000", "9.99", 12000),
+        ["coins-30000"] = CoinPackSeed.Of("cardinal.coins.30000", "19.99", 30000),
+    };
+
+    /// <summary>The gambles by a stable name (stored on first start by name).</summary>
+    public Dictionary<string, GambleSeed> Gambles { get; set; } = new(StringComparer.Ordinal)
+    {
+        ["win-3-in-a-row"] = GambleSeed.Of("Win 3 matches in a row", "win3matchinrow", 200, 800, 100),
+        ["first-place-3-times"] = GambleSeed.Of("Finish first 3 times", "firstrank3time", 150, 500, 80),
+        ["play-with-friends"] = GambleSeed.Of("Play a match with friends", "playwithfriends", 50, 150, 30),
+        ["play-a-tournament"] = GambleSeed.Of("Play a tournament match", "wintournament", 100, 300, 50),
+        ["play-10-matches"] = GambleSeed.Of("Play 10 matches", "play10match", 100, 400, 60),
+    };
+
     /// <summary>
     /// The betting options by a stable name. A name already stored keeps its stored values; a new name is added.
     /// The house keeps what the prizes leave of the stakes.

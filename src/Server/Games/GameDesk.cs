@@ -50,7 +50,7 @@ public sealed class GameDesk(CardinalDbContext db, CoinLedger ledger, GameSettle
                 return Conflict(seat.PlayerCount < option.TotalPlayers ? "The room is not full yet." : "The room holds more players than the match is for.");
             if (game is null)
             {
-                game = await FindOrCreateGameAsync(form.RoomCode, seat.Instance, option, cancellationToken);
+                game = await FindOrCreateGameAsync(form.RoomCode, seat.Instance, seat.IsPrivate, option, cancellationToken);
                 if (game.BettingOptionId != option.Id)
                     return Conflict("The room's game was recorded with another betting option.");
             }
@@ -141,8 +141,33 @@ public sealed class GameDesk(CardinalDbContext db, CoinLedger ledger, GameSettle
     {
         if (!GameForms.IsRoomCode(form.RoomCode))
             return ApiRefusal.BadRequest("Please send the room.");
-        if (await FindAsync(accountId, form.RoomCode, cancellationToken) is not ({ } game, { } seat))
+        if (await AwaitResultAsync(accountId, form.RoomCode, cancellationToken) is not ({ } game, var paidEarly))
             return UnknownRoom();
+        if (game.State == GameState.Open && !paidEarly)
+            return Conflict("The match is not over yet.");
+        if (game.State == GameState.Refunded)
+            return Conflict("The game was called off; every stake went back.");
+        var player = await db.GamePlayers.AsNoTracking().SingleAsync(p => p.GameId == game.Id && p.AccountId == accountId, cancellationToken);
+        if (player.Rank is not { } rank)
+            return Conflict("You left this game before it started.");
+        // A gamble this match completed (its completion names the game whose result met the rule).
+        var gambleTitle = await (from e in db.GambleEntries.AsNoTracking()
+                                 join g in db.Gambles.AsNoTracking() on e.GambleId equals g.Id
+                                 where e.AccountId == accountId && e.CompletedGameId == game.Id
+                                 select g.Title).FirstOrDefaultAsync(cancellationToken) ?? "";
+        return ApiReply<EndGameData>.Ok(new EndGameData(rank, player.CoinsWon, player.ExpWon, gambleTitle, await BalanceAsync(accountId, cancellationToken), game.Id),
+            "Game over.");
+    }
+
+    /// <summary>
+    /// The account's latest game in the room once the referee has seen its end (or the caller's own finish), waiting
+    /// a moment for it, with what can be settled settled; null when the account has no game in the room. PaidEarly: the
+    /// caller's place was paid while the others play on.
+    /// </summary>
+    public async Task<(Game Game, bool PaidEarly)?> AwaitResultAsync(int accountId, string roomCode, CancellationToken cancellationToken)
+    {
+        if (await FindAsync(accountId, roomCode, cancellationToken) is not ({ } game, { } seat))
+            return null;
         bool HasFinished(Game g) => Array.IndexOf(PlaceTable.Parse(g.Finished), seat.PlayerNumber) >= 0;
         var deadline = DateTime.UtcNow.AddMilliseconds(options.Value.EndGameWaitMilliseconds);
         while (game.State == GameState.Open && !game.IsOver && !HasFinished(game) && DateTime.UtcNow < deadline)
@@ -160,15 +185,7 @@ public sealed class GameDesk(CardinalDbContext db, CoinLedger ledger, GameSettle
             // Settled already: the caller's own payments, in case the settlement stopped half-way.
             await settlement.PayAsync(game.Id, cancellationToken, accountId);
         game = await db.Games.AsNoTracking().SingleAsync(g => g.Id == game.Id, cancellationToken);
-        if (game.State == GameState.Open && !paidEarly)
-            return Conflict("The match is not over yet.");
-        if (game.State == GameState.Refunded)
-            return Conflict("The game was called off; every stake went back.");
-        var player = await db.GamePlayers.AsNoTracking().SingleAsync(p => p.GameId == game.Id && p.AccountId == accountId, cancellationToken);
-        if (player.Rank is not { } rank)
-            return Conflict("You left this game before it started.");
-        return ApiReply<EndGameData>.Ok(new EndGameData(rank, player.CoinsWon, player.ExpWon, "", await BalanceAsync(accountId, cancellationToken), game.Id),
-            "Game over.");
+        return (game, paidEarly);
     }
 
     // Every player of a full room records the game at about the same moment. Within one server they take turns per
@@ -176,14 +193,14 @@ public sealed class GameDesk(CardinalDbContext db, CoinLedger ledger, GameSettle
     // that several servers share, and which the database layer would otherwise log as an error at every match start).
     private static readonly SemaphoreSlim[] RoomGates = [.. Enumerable.Range(0, 64).Select(_ => new SemaphoreSlim(1, 1))];
 
-    private async Task<Game> FindOrCreateGameAsync(string roomCode, string instance, BettingOption option, CancellationToken cancellationToken)
+    private async Task<Game> FindOrCreateGameAsync(string roomCode, string instance, bool isPrivate, BettingOption option, CancellationToken cancellationToken)
     {
         var gate = RoomGates[(uint)StringComparer.Ordinal.GetHashCode(roomCode) % (uint)RoomGates.Length];
         await gate.WaitAsync(cancellationToken);
         try
         {
             return await db.Games.AsNoTracking().SingleOrDefaultAsync(g => g.RoomCode == roomCode && g.RoomInstance == instance, cancellationToken)
-                ?? await CreateGameAsync(roomCode, instance, option, cancellationToken);
+                ?? await CreateGameAsync(roomCode, instance, isPrivate, option, cancellationToken);
         }
         finally
         {
@@ -191,7 +208,7 @@ public sealed class GameDesk(CardinalDbContext db, CoinLedger ledger, GameSettle
         }
     }
 
-    private async Task<Game> CreateGameAsync(string roomCode, string instance, BettingOption option, CancellationToken cancellationToken)
+    private async Task<Game> CreateGameAsync(string roomCode, string instance, bool isPrivate, BettingOption option, CancellationToken cancellationToken)
     {
         var now = time.GetUtcNow();
         var game = new Game
@@ -200,6 +217,7 @@ public sealed class GameDesk(CardinalDbContext db, CoinLedger ledger, GameSettle
             RoomInstance = instance,
             BettingOptionId = option.Id,
             GameType = option.GameType,
+            IsPrivate = isPrivate,
             TotalPlayers = option.TotalPlayers,
             Stake = option.BettingCoins,
             Prizes = option.Prizes,

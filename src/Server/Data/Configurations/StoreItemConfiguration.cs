@@ -13,5 +13,7 @@ internal sealed class StoreItemConfiguration : IEntityTypeConfiguration<StoreIte
         entity.Property(i => i.Name).HasMaxLength(64);
         entity.HasIndex(i => i.Name).IsUnique();
         entity.Property(i => i.ArtKey).HasMaxLength(64);
+        entity.Property(i => i.ProductId).HasMaxLength(128);
+        entity.Property(i => i.MoneyPrice).HasMaxLength(16);
     }
 }

@@ -41,6 +41,8 @@ public sealed class Account
     public int GamblesWon { get; set; }
     /// <summary>Tournaments won.</summary>
     public int TournamentsWon { get; set; }
+    /// <summary>Until when the adverts are blocked (an ad blocker bought); null or past: adverts are shown.</summary>
+    public DateTimeOffset? AdsBlockedUntil { get; set; }
     /// <summary>The application version of the last automatic sign-in.</summary>
     public string LastAppVersion { get; set; } = "";
     /// <summary>The device type ("A" or "I") of the last automatic sign-in.</summary>

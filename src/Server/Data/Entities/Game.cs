@@ -16,6 +16,8 @@ public sealed class Game
     public int BettingOptionId { get; set; }
     /// <summary>"ONE_TO_ONE" or "FREE_FOR_ALL".</summary>
     public string GameType { get; set; } = "";
+    /// <summary>Whether the room was a private (custom) room among friends.</summary>
+    public bool IsPrivate { get; set; }
     /// <summary>The number of players the match needs.</summary>
     public int TotalPlayers { get; set; }
     /// <summary>The stake of each player.</summary>

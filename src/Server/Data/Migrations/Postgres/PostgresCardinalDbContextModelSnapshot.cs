@@ -97,6 +97,9 @@ namespace Cardinal.Server.Data.Migrations.Postgres
 
                     NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<int>("Id"));
 
+                    b.Property<DateTimeOffset?>("AdsBlockedUntil")
+                        .HasColumnType("timestamp with time zone");
+
                     b.Property<long>("CoinBalance")
                         .HasColumnType("bigint");
 
@@ -306,6 +309,94 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                         });
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.Gamble", b =>
+                {
+                    b.Property<int>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("integer");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<int>("Id"));
+
+                    b.Property<int>("Fees")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("Name")
+                        .IsRequired()
+                        .HasMaxLength(64)
+                        .HasColumnType("character varying(64)");
+
+                    b.Property<int>("RewardCoins")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("RewardExp")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("RuleType")
+                        .IsRequired()
+                        .HasMaxLength(32)
+                        .HasColumnType("character varying(32)");
+
+                    b.Property<int>("SortOrder")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("Title")
+                        .IsRequired()
+                        .HasMaxLength(128)
+                        .HasColumnType("character varying(128)");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("Name")
+                        .IsUnique();
+
+                    b.ToTable("gambles", (string)null);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.GambleEntry", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("bigint");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<long>("Id"));
+
+                    b.Property<int>("AccountId")
+                        .HasColumnType("integer");
+
+                    b.Property<DateTimeOffset?>("CompletedAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<long?>("CompletedGameId")
+                        .HasColumnType("bigint");
+
+                    b.Property<string>("CompletedRoomCode")
+                        .IsRequired()
+                        .HasMaxLength(64)
+                        .HasColumnType("character varying(64)");
+
+                    b.Property<int>("GambleId")
+                        .HasColumnType("integer");
+
+                    b.Property<DateTimeOffset>("StartedAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<int>("State")
+                        .HasColumnType("integer");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("AccountId")
+                        .IsUnique()
+                        .HasDatabaseName("ix_gamble_entries_one_ongoing")
+                        .HasFilter("\"State\" = 0");
+
+                    b.HasIndex("GambleId");
+
+                    b.HasIndex("AccountId", "Id");
+
+                    b.ToTable("gamble_entries", (string)null);
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.Game", b =>
                 {
                     b.Property<long>("Id")
@@ -352,6 +443,9 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                         .HasColumnType("bigint");
 
                     b.Property<bool>("IsOver")
+                        .HasColumnType("boolean");
+
+                    b.Property<bool>("IsPrivate")
                         .HasColumnType("boolean");
 
                     b.Property<DateTimeOffset>("LastPingAt")
@@ -596,12 +690,25 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                     b.Property<int>("Kind")
                         .HasColumnType("integer");
 
+                    b.Property<string>("MoneyPrice")
+                        .IsRequired()
+                        .HasMaxLength(16)
+                        .HasColumnType("character varying(16)");
+
                     b.Property<string>("Name")
                         .IsRequired()
                         .HasMaxLength(64)
                         .HasColumnType("character varying(64)");
 
                     b.Property<int>("PriceCoins")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("ProductId")
+                        .IsRequired()
+                        .HasMaxLength(128)
+                        .HasColumnType("character varying(128)");
+
+                    b.Property<int>("Quantity")
                         .HasColumnType("integer");
 
                     b.Property<int>("SortOrder")
@@ -613,6 +720,47 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                         .IsUnique();
 
                     b.ToTable("store_items", (string)null);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.StorePurchase", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("bigint");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<long>("Id"));
+
+                    b.Property<int>("AccountId")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("Coins")
+                        .HasColumnType("integer");
+
+                    b.Property<DateTimeOffset>("CreatedAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<string>("Store")
+                        .IsRequired()
+                        .HasMaxLength(32)
+                        .HasColumnType("character varying(32)");
+
+                    b.Property<int>("StoreItemId")
+                        .HasColumnType("integer");
+
+                    b.Property<string>("TransactionId")
+                        .HasMaxLength(128)
+                        .HasColumnType("character varying(128)");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("StoreItemId");
+
+                    b.HasIndex("AccountId", "Id");
+
+                    b.HasIndex("Store", "TransactionId")
+                        .IsUnique();
+
+                    b.ToTable("store_purchases", (string)null);
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.AccessToken", b =>
@@ -642,6 +790,21 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                     b.HasOne("Cardinal.Server.Data.Entities.Account", null)
                         .WithMany()
                         .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Restrict)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.GambleEntry", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+
+                    b.HasOne("Cardinal.Server.Data.Entities.Gamble", null)
+                        .WithMany()
+                        .HasForeignKey("GambleId")
                         .OnDelete(DeleteBehavior.Restrict)
                         .IsRequired();
                 });
@@ -685,6 +848,21 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                         .WithMany()
                         .HasForeignKey("AccountId")
                         .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+
+                    b.HasOne("Cardinal.Server.Data.Entities.StoreItem", null)
+                        .WithMany()
+                        .HasForeignKey("StoreItemId")
+                        .OnDelete(DeleteBehavior.Restrict)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.StorePurchase", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Restrict)
                         .IsRequired();
 
                     b.HasOne("Cardinal.Server.Data.Entities.StoreItem", null)

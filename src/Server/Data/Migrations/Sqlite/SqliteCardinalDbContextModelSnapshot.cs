@@ -87,6 +87,9 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         .ValueGeneratedOnAdd()
                         .HasColumnType("INTEGER");
 
+                    b.Property<long?>("AdsBlockedUntil")
+                        .HasColumnType("INTEGER");
+
                     b.Property<long>("CoinBalance")
                         .HasColumnType("INTEGER");
 
@@ -292,6 +295,90 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         });
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.Gamble", b =>
+                {
+                    b.Property<int>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("Fees")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Name")
+                        .IsRequired()
+                        .HasMaxLength(64)
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("RewardCoins")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("RewardExp")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("RuleType")
+                        .IsRequired()
+                        .HasMaxLength(32)
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("SortOrder")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Title")
+                        .IsRequired()
+                        .HasMaxLength(128)
+                        .HasColumnType("TEXT");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("Name")
+                        .IsUnique();
+
+                    b.ToTable("gambles", (string)null);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.GambleEntry", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("AccountId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long?>("CompletedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long?>("CompletedGameId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("CompletedRoomCode")
+                        .IsRequired()
+                        .HasMaxLength(64)
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("GambleId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("StartedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("State")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("AccountId")
+                        .IsUnique()
+                        .HasDatabaseName("ix_gamble_entries_one_ongoing")
+                        .HasFilter("\"State\" = 0");
+
+                    b.HasIndex("GambleId");
+
+                    b.HasIndex("AccountId", "Id");
+
+                    b.ToTable("gamble_entries", (string)null);
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.Game", b =>
                 {
                     b.Property<long>("Id")
@@ -336,6 +423,9 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         .HasColumnType("INTEGER");
 
                     b.Property<bool>("IsOver")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<bool>("IsPrivate")
                         .HasColumnType("INTEGER");
 
                     b.Property<long>("LastPingAt")
@@ -572,12 +662,25 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                     b.Property<int>("Kind")
                         .HasColumnType("INTEGER");
 
+                    b.Property<string>("MoneyPrice")
+                        .IsRequired()
+                        .HasMaxLength(16)
+                        .HasColumnType("TEXT");
+
                     b.Property<string>("Name")
                         .IsRequired()
                         .HasMaxLength(64)
                         .HasColumnType("TEXT");
 
                     b.Property<int>("PriceCoins")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("ProductId")
+                        .IsRequired()
+                        .HasMaxLength(128)
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("Quantity")
                         .HasColumnType("INTEGER");
 
                     b.Property<int>("SortOrder")
@@ -589,6 +692,45 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         .IsUnique();
 
                     b.ToTable("store_items", (string)null);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.StorePurchase", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("AccountId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("Coins")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("CreatedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Store")
+                        .IsRequired()
+                        .HasMaxLength(32)
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("StoreItemId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("TransactionId")
+                        .HasMaxLength(128)
+                        .HasColumnType("TEXT");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("StoreItemId");
+
+                    b.HasIndex("AccountId", "Id");
+
+                    b.HasIndex("Store", "TransactionId")
+                        .IsUnique();
+
+                    b.ToTable("store_purchases", (string)null);
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.AccessToken", b =>
@@ -618,6 +760,21 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                     b.HasOne("Cardinal.Server.Data.Entities.Account", null)
                         .WithMany()
                         .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Restrict)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.GambleEntry", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+
+                    b.HasOne("Cardinal.Server.Data.Entities.Gamble", null)
+                        .WithMany()
+                        .HasForeignKey("GambleId")
                         .OnDelete(DeleteBehavior.Restrict)
                         .IsRequired();
                 });
@@ -661,6 +818,21 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         .WithMany()
                         .HasForeignKey("AccountId")
                         .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+
+                    b.HasOne("Cardinal.Server.Data.Entities.StoreItem", null)
+                        .WithMany()
+                        .HasForeignKey("StoreItemId")
+                        .OnDelete(DeleteBehavior.Restrict)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.StorePurchase", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Restrict)
                         .IsRequired();
 
                     b.HasOne("Cardinal.Server.Data.Entities.StoreItem", null)

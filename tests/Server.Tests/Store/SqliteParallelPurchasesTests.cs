@@ -1,0 +1,4 @@
+namespace Cardinal.Server.Tests.Store;
+
+/// <summary>On SQLite.</summary>
+public sealed class SqliteParallelPurchasesTests(StoreServer server) : ParallelPurchasesContract(server), IClassFixture<StoreServer>;
