@@ -37,6 +37,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         view.initScreen = ScreenName.SplashScreen;
         WebAPIManager.Create(managers);
         var rooms = PhotonManager.Create(managers);
+        var push = PushManager.Create(managers);
 
         foreach (var name in Enum.GetValues<ScreenName>().Where(n => n != ScreenName.None))
             view.screens.Add(new ScreenView { screenName = name, screen = BuildScreen(root, name) });
@@ -47,6 +48,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         rooms.uiManager = (UiManager)view.screens.First(s => s.screenName == ScreenName.PlayareaScreen).screen!;
         rooms.homeScript = view.screens.First(s => s.screenName == ScreenName.HomeScreen).screen!.GameObject.GetComponent<HomeScript>();
         WireMatchSetup(view, rooms);
+        WireFriends(view, rooms, push);
         BuildConnectionPanel(root, managers);
 
         var system = scene.CreateObject("SystemToast", root);
@@ -77,6 +79,10 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
     private static Popup BuildPopup(GameObject root, PopupName name, int order) => name switch
     {
         PopupName.ExitScreen => PlayareaExitPage.Build(root, order),
+        PopupName.FriendScreen => FriendPage.Build(root, order),
+        PopupName.FriendProfile => FriendProfilePage.Build(root, order),
+        PopupName.FriendsInviteScreen => FriendsInvitePage.Build(root, order),
+        PopupName.NotificationScreen => NotificationPage.Build(root, order),
         _ => PlaceholderPages.BuildPopup(root, name, order),
     };
 
@@ -96,6 +102,21 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         versus.customMatchScript = waiting;
         rooms.vSLobbyScript = lobby;
         rooms.vsScreenScript = versus;
+    }
+
+    /// <summary>The friends popup lists with the room service's presence and invites with the match settings; the push component routes into the invitation and gives sign-in its push id.</summary>
+    private static void WireFriends(ViewController view, PhotonManager rooms, PushManager push)
+    {
+        var lobby = view.GetScreen<VSLobbyScript>(ScreenName.VSLobbyScreen)!;
+        var friends = view.GetPopup<FriendScript>(PopupName.FriendScreen)!;
+        friends.vSLobbyScript = lobby;
+        rooms.friendList = friends;
+        rooms.pushmanager = push;
+        push.vSLobbyScript = lobby;
+        view.GetPopup<FriendsInviteScript>(PopupName.FriendsInviteScreen)!.coinSelectCustomMatchScript = view.GetScreen<CoinSelectCustomMatchScript>(ScreenName.CustomMatchCoinScreen);
+        view.GetScreen<LoginScript>(ScreenName.LoginScreen)!.pushManager = push;
+        view.GetScreen<OTPScript>(ScreenName.OTPScreen)!.pushManager = push;
+        view.GetScreen<HomeScript>(ScreenName.HomeScreen)!.pushManager = push;
     }
 
     /// <summary>The blocking strip shown while the connection is lost: above every page, it takes every press.</summary>

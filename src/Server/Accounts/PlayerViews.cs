@@ -70,6 +70,10 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
         };
     }
 
+    /// <summary>The absolute address of the picture of avatar <paramref name="avatarId"/>; empty for none.</summary>
+    public async Task<string> PictureAsync(int? avatarId, CancellationToken cancellationToken) =>
+        ImageOf(await catalogue.FindAsync(avatarId, cancellationToken));
+
     private ItemData Row(StoreItem item, int? selectedId) => new(
         item.Id,
         item.Kind == StoreItemKind.Avatar ? "avatar" : "card_back",
