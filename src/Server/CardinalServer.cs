@@ -4,9 +4,12 @@ using Cardinal.Server.AppConfiguration;
 using Cardinal.Server.Art;
 using Cardinal.Server.Coins;
 using Cardinal.Server.Data;
+using Cardinal.Server.Friends;
 using Cardinal.Server.Games;
 using Cardinal.Server.Hosting;
+using Cardinal.Server.Inbox;
 using Cardinal.Server.Pages;
+using Cardinal.Server.Push;
 using Cardinal.Server.Rewards;
 using Cardinal.Server.Rooms;
 using Cardinal.Server.Sandbox;
@@ -65,6 +68,9 @@ public static class CardinalServer
         builder.Services.AddStore();
         builder.Services.AddSandboxStore();
         builder.Services.AddGambles();
+        builder.Services.AddPush();
+        builder.Services.AddFriends();
+        builder.Services.AddInbox();
         configure?.Invoke(builder);
         // After configure: the room service picks its clustering from the configuration as it then stands.
         builder.AddRooms();
@@ -90,11 +96,14 @@ public static class CardinalServer
         api.MapGames();
         api.MapStore();
         api.MapGambles();
+        api.MapFriends();
+        api.MapInbox();
         app.MapArt();
         app.MapPages();
         app.MapDevSms();
         app.MapSandboxStore();
         app.MapRooms();
+        app.MapPush();
         return app;
     }
 

@@ -9,18 +9,20 @@ namespace PageShots;
 /// <summary>Walks the running game to a page through the same operations its buttons call.</summary>
 public sealed class Shots : Component
 {
-    public static readonly string[] Names = ["splash", "tutorial", "table", "bighand", "suit", "joker", "winlose", "popup", "toast", "vslobby", "freeforall", "versus", "customcoins", "customroom", "pause", "profile", "store", "storecardbacks", "storeadsoff", "storecoins", "coinpacks", "sheet", "gambles"];
+    public static readonly string[] Names = ["splash", "tutorial", "table", "bighand", "suit", "joker", "winlose", "popup", "toast", "vslobby", "freeforall", "versus", "customcoins", "customroom", "pause", "profile", "store", "storecardbacks", "storeadsoff", "storecoins", "coinpacks", "sheet", "gambles", "friends", "friendprofile", "invitation", "inbox", "banner", "seatfriend"];
 
     public string shot = "";
 
     public static double SecondsFor(string name) => name switch
     {
         "splash" => 2,
-        "tutorial" or "table" => 6,
+        "tutorial" or "table" or "seatfriend" => 6,
         "bighand" => 45,
         "winlose" => 9,
         "toast" => 1.8,
         "popup" => 2,
+        "friends" or "friendprofile" or "invitation" or "inbox" => 8,
+        "banner" => 7.5,
         _ => 7,
     };
 
@@ -38,6 +40,7 @@ public sealed class Shots : Component
             case "suit":
             case "joker":
             case "pause":
+            case "seatfriend":
                 if (shot != "tutorial") DatabaseScript.SetDataWithoutKey("Tutorial", "true", true);
                 view.ChangeScreen(ScreenName.OneVSScreen);
                 yield return Wait.Seconds(0.5f);
@@ -46,6 +49,14 @@ public sealed class Shots : Component
                 if (shot == "suit") UiManager.Instance!.OpenChangeSuitPanel();
                 if (shot == "joker") UiManager.Instance!.OpenjokerPanel();
                 if (shot == "pause") view.ShowPopup(PopupName.ExitScreen);
+                if (shot == "seatfriend")
+                {
+                    // The bubble as a friendship check answering "already friends" shows it.
+                    var seat = UiManager.Instance!.opponentPlayer[0];
+                    seat.FrndImg!.Sprite = seat.UnFrnd;
+                    seat.FrndImg.GameObject.Parent!.GetComponent<Cardinal.Engine.UI.Image>()!.Color = Theme.Cardinal;
+                    seat.UserFndObj!.SetActive(true);
+                }
                 if (shot == "bighand") yield return DrawUntilScrolled(UiManager.Instance!);
                 break;
             case "winlose":
@@ -78,6 +89,13 @@ public sealed class Shots : Component
             case "sheet":
             case "gambles":
                 yield return ServicePages(view);
+                break;
+            case "friends":
+            case "friendprofile":
+            case "invitation":
+            case "inbox":
+            case "banner":
+                yield return FriendPages(view);
                 break;
             case "toast":
                 view.ChangeScreen(ScreenName.HomeScreen);
@@ -195,6 +213,54 @@ public sealed class Shots : Component
                 view.ShowPopup(PopupName.GamblesScreen);
                 yield return Wait.Seconds(0.3f);
                 view.GetPopup<GambleScript>(PopupName.GamblesScreen)!.Fill(ServiceSamples.Gambles());
+                break;
+        }
+    }
+
+    /// <summary>The friends, profile, invitation and inbox popups and the notification banner, filled as the backend would fill them.</summary>
+    private IEnumerator FriendPages(ViewController view)
+    {
+        while (view.currentView is not LoginScript) yield return null;
+        // Nobody is signed in: the popups' own requests go nowhere, and the rows are the ones a reply would bring.
+        WebAPIManager.URL = "http://127.0.0.1:9/api/";
+        view.ChangeScreen(ScreenName.HomeScreen);
+        yield return Wait.Seconds(0.4f);
+        switch (shot)
+        {
+            case "friends":
+                FriendScript.LastOpenScreen = "CustomScreen";
+                view.ShowPopup(PopupName.FriendScreen);
+                yield return Wait.Seconds(0.3f);
+                var friends = view.GetPopup<FriendScript>(PopupName.FriendScreen)!;
+                string[] names = ["Ana Torres", "Ben Okafor", "Chloe Martin", "Dev Patel", "Emma Rossi", "Felix Braun"];
+                for (var i = 0; i < names.Length; i++)
+                    friends.AddRow(new Record { id = 40 + i, name = names[i], is_friend = i % 3 == 2 ? "" : "Y" });
+                yield return null;
+                friends.ShowStatus(0, true);
+                friends.ShowStatus(3, true);
+                friends.AllFriends[1].OpenDownside();
+                break;
+            case "friendprofile":
+                var d = GameData.Instance.userData.data;
+                (d.name, d.level, d.trophies_gold, d.trophies_silver, d.trophies_bronze) = ("Ana Torres", 12, 3, 5, 9);
+                (d.winning_games, d.total_games, d.gambles_won, d.tournaments_won) = (48, 91, 4, 1);
+                view.ShowPopup(PopupName.FriendProfile);
+                break;
+            case "invitation":
+                FriendsInviteScript.NotificationJsonstring = "{\"type\":\"custom_match_request\",\"name\":\"Ana Torres\",\"message\":\"Ana Torres invites you to a custom match for 100 coins.\",\"room_code\":\"CUSTOMRM4821\",\"total_players\":\"2\",\"betting_coins\":\"100\",\"winning_coins\":\"190\"}";
+                view.ShowPopup(PopupName.FriendsInviteScreen);
+                break;
+            case "inbox":
+                view.ShowPopup(PopupName.NotificationScreen);
+                yield return Wait.Seconds(0.3f);
+                var inbox = view.GetPopup<NotificationScript>(PopupName.NotificationScreen)!;
+                string[] texts = ["Ana Torres invites you to a custom match for 100 coins.", "The Winter Cup starts in one hour: your group plays at 18:00.", "You won 190 coins in a one-to-one match.", "Ben Okafor added you as a friend.", "Your gamble \"Three in a row\" is complete: 500 coins are yours."];
+                for (var i = 0; i < texts.Length; i++) inbox.AddRow(new Record { id = 90 - i, notification_message = texts[i] });
+                break;
+            case "banner":
+                var data = new Dictionary<string, string> { ["type"] = "custom_match_request", ["name"] = "Ana Torres" };
+                PushManager.Instance!.Arrived(new Cardinal.Platform.Push.PushMessage("n1", "Match invitation", "Ana Torres invites you to a custom match for 100 coins.", data, DateTimeOffset.UtcNow));
+                PushManager.Instance!.Arrived(new Cardinal.Platform.Push.PushMessage("n2", "Winter Cup", "Your group plays at 18:00.", new Dictionary<string, string>(), DateTimeOffset.UtcNow));
                 break;
         }
     }

@@ -37,6 +37,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         view.initScreen = ScreenName.SplashScreen;
         WebAPIManager.Create(managers);
         var rooms = PhotonManager.Create(managers);
+        var push = PushManager.Create(managers);
 
         foreach (var name in Enum.GetValues<ScreenName>().Where(n => n != ScreenName.None))
             view.screens.Add(new ScreenView { screenName = name, screen = BuildScreen(root, name) });
@@ -49,6 +50,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         rooms.homeScript = view.screens.First(s => s.screenName == ScreenName.HomeScreen).screen!.GameObject.GetComponent<HomeScript>();
         WireMatchSetup(view, rooms);
         WireServices(view, iap);
+        WireFriends(view, rooms, push);
         BuildConnectionPanel(root, managers);
 
         var system = scene.CreateObject("SystemToast", root);
@@ -83,6 +85,10 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         PopupName.ShopScreen => ShopPage.Build(root, order),
         PopupName.BlackCoinShopScreen => BlackCoinShopPage.Build(root, order),
         PopupName.GamblesScreen => GamblesPage.Build(root, order),
+        PopupName.FriendScreen => FriendPage.Build(root, order),
+        PopupName.FriendProfile => FriendProfilePage.Build(root, order),
+        PopupName.FriendsInviteScreen => FriendsInvitePage.Build(root, order),
+        PopupName.NotificationScreen => NotificationPage.Build(root, order),
         _ => PlaceholderPages.BuildPopup(root, name, order),
     };
 
@@ -110,6 +116,21 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         iap.AddComponent<IAPManager>();
         iap.AddComponent<IAP>().shopScript = view.GetPopup<ShopScript>(PopupName.ShopScreen);
         view.GetScreen<WinloseScript>(ScreenName.WinLoseScreen)!.gambleScript = view.GetPopup<GambleScript>(PopupName.GamblesScreen);
+    }
+
+    /// <summary>The friends popup lists with the room service's presence and invites with the match settings; the push component routes into the invitation and gives sign-in its push id.</summary>
+    private static void WireFriends(ViewController view, PhotonManager rooms, PushManager push)
+    {
+        var lobby = view.GetScreen<VSLobbyScript>(ScreenName.VSLobbyScreen)!;
+        var friends = view.GetPopup<FriendScript>(PopupName.FriendScreen)!;
+        friends.vSLobbyScript = lobby;
+        rooms.friendList = friends;
+        rooms.pushmanager = push;
+        push.vSLobbyScript = lobby;
+        view.GetPopup<FriendsInviteScript>(PopupName.FriendsInviteScreen)!.coinSelectCustomMatchScript = view.GetScreen<CoinSelectCustomMatchScript>(ScreenName.CustomMatchCoinScreen);
+        view.GetScreen<LoginScript>(ScreenName.LoginScreen)!.pushManager = push;
+        view.GetScreen<OTPScript>(ScreenName.OTPScreen)!.pushManager = push;
+        view.GetScreen<HomeScript>(ScreenName.HomeScreen)!.pushManager = push;
     }
 
     /// <summary>The blocking strip shown while the connection is lost: above every page, it takes every press.</summary>

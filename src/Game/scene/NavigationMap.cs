@@ -19,7 +19,6 @@ public static class NavigationMap
     /// <summary>The ways out of a popup besides closing it.</summary>
     public static IReadOnlyList<NavigationLink> From(PopupName popup) => popup switch
     {
-        PopupName.FriendScreen => [To(PopupName.FriendProfile)],
         _ => [],
     };
 

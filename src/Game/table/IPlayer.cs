@@ -7,7 +7,7 @@ namespace Game.zandor;
 /// A seat's panel on the match screen: who sits there (picture, name, level, crown), how many
 /// cards they hold, and the ring that runs down their turn.
 /// </summary>
-public sealed class IPlayer : Component
+public sealed partial class IPlayer : Component
 {
     /// <summary>Player number of the player shown (online).</summary>
     public int SeatIndex;

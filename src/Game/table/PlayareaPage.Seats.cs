@@ -18,6 +18,7 @@ public static partial class PlayareaPage
         var profile = me.GameObject.AddComponent<LocalSeatProfile>();
         profile.PlayerName = me.PlayerName;
         profile.ProfilePic = me.ProfilePic;
+        SeatFriendBubble.Build(computer);
         table.opponentPlayer = [computer];
         // Online matches seat up to four opponents; the extra panels show only when a seat uses them.
         foreach (var (position, index) in new[] { (new Vector2(-700, 140), 1), (new Vector2(700, 140), 2), (new Vector2(-560, 405), 3) })
@@ -26,6 +27,7 @@ public static partial class PlayareaPage
             var fan = UiFactory.Rect(extra.GameObject, "CardHolder", new Vector2(60, 84), new Vector2(330, -40));
             fan.Transform.LocalPosition = new Vector3(330, -42, 0);
             extra.CardBasement = fan;
+            SeatFriendBubble.Build(extra);
             extra.GameObject.SetActive(false);
             table.opponentPlayer.Add(extra);
         }

@@ -93,6 +93,9 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
     /// <summary>The address of the crown the account's wins have earned; empty for none.</summary>
     private string CrownOf(Account account) =>
         options.Value.CrownLevel(account.WinningGames) is { } level ? urls.For(ArtPaths.Crown(level)) : "";
+    /// <summary>The absolute address of the picture of avatar <paramref name="avatarId"/>; empty for none.</summary>
+    public async Task<string> PictureAsync(int? avatarId, CancellationToken cancellationToken) =>
+        ImageOf(await catalogue.FindAsync(avatarId, cancellationToken));
 
     private ItemData Row(StoreItem item, int? selectedId) => new(
         item.Id,

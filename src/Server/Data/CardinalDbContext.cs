@@ -39,6 +39,14 @@ public abstract class CardinalDbContext(DbContextOptions options) : DbContext(op
     public DbSet<GamePlayer> GamePlayers => Set<GamePlayer>();
     /// <summary>The hand histories of refereed games.</summary>
     public DbSet<GameHistoryEntry> GameHistory => Set<GameHistoryEntry>();
+    /// <summary>Friendships, one row per pair of accounts.</summary>
+    public DbSet<Friendship> Friendships => Set<Friendship>();
+    /// <summary>Devices registered with the push service.</summary>
+    public DbSet<PushSubscription> PushSubscriptions => Set<PushSubscription>();
+    /// <summary>Every notification sent to an account (its inbox).</summary>
+    public DbSet<Notification> Notifications => Set<Notification>();
+    /// <summary>Notifications waiting for a device to acknowledge them.</summary>
+    public DbSet<PushDelivery> PushDeliveries => Set<PushDelivery>();
 
     /// <inheritdoc />
     protected override void OnModelCreating(ModelBuilder modelBuilder) =>

@@ -2,7 +2,7 @@ namespace Cardinal.Server.Rooms;
 
 /// <summary>
 /// Browsers cannot set headers on WebSocket requests, so SignalR clients may send the bearer token as the
-/// "access_token" query value. For the room hub only, this moves it into the Authorization header the token check
+/// "access_token" query value. For the room and push hubs only, this moves it into the Authorization header the token check
 /// reads, and takes it out of the query so nothing later can log it.
 /// </summary>
 internal sealed class AccessTokenFromQuery : IStartupFilter
@@ -15,7 +15,7 @@ internal sealed class AccessTokenFromQuery : IStartupFilter
         app.Use((context, nextMiddleware) =>
         {
             var request = context.Request;
-            if (request.Path.StartsWithSegments(Contracts.Rooms.RoomsProtocol.Path)
+            if ((request.Path.StartsWithSegments(Contracts.Rooms.RoomsProtocol.Path) || request.Path.StartsWithSegments(Contracts.Push.PushProtocol.Path))
                 && request.Query.TryGetValue(QueryKey, out var token) && token.Count == 1)
             {
                 if (string.IsNullOrEmpty(request.Headers.Authorization))

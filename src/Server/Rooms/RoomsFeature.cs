@@ -38,8 +38,9 @@ public static class RoomsFeature
                 hub.MaximumParallelInvocationsPerClient = 1;
                 hub.EnableDetailedErrors = false;
                 hub.SupportedProtocols = ["messagepack"];
-                hub.AddFilter<RoomsHubFilter>();
             })
+            // The room filter reads the room session: it runs for the room hub only (the push hub shares the host).
+            .AddHubOptions<RoomsHub>(hub => hub.AddFilter<RoomsHubFilter>())
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = RoomsWire.SerializerOptions);
         if (cluster.Redis.Length > 0)
             signalR.AddStackExchangeRedis(cluster.Redis, redis =>

@@ -12,12 +12,12 @@ namespace Cardinal.Server.SignIn;
 /// Issues, checks and revokes bearer tokens: 256 random bits from the system's secure generator, handed out once
 /// and stored only as their SHA-256 hash.
 /// </summary>
-public sealed class AccessTokens(CardinalDbContext db, TimeProvider time, IOptions<SignInOptions> options)
+public sealed class AccessTokens(CardinalDbContext db, TimeProvider time, IOptions<SignInOptions> options, IEnumerable<ISignInListener> listeners)
 {
     /// <summary>The longest header value worth looking up (a token is 43 characters).</summary>
     public const int MaxTokenLength = 128;
 
-    /// <summary>Issues a new token for <paramref name="accountId"/> and returns its text; only its hash is kept.</summary>
+    /// <summary>Issues a new token for <paramref name="accountId"/> and returns its text; only its hash is kept. The sign-in listeners hear of it.</summary>
     public async Task<string> IssueAsync(int accountId, DeviceInfo device, CancellationToken cancellationToken)
     {
         var token = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
@@ -37,6 +37,8 @@ public sealed class AccessTokens(CardinalDbContext db, TimeProvider time, IOptio
         });
         await db.SaveChangesAsync(cancellationToken);
         db.ChangeTracker.Clear();
+        foreach (var listener in listeners)
+            await listener.SignedInAsync(accountId, device, cancellationToken);
         return token;
     }
 

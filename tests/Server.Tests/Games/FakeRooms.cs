@@ -17,6 +17,7 @@ public sealed class FakeRooms : IRoomDirectory
         public int? TotalPlayers { get; set; }
         public bool IsTournament { get; set; }
         public bool IsPrivate { get; set; }
+        public bool IsDealt { get; set; }
         public ConcurrentDictionary<int, (int Number, bool Active)> Seats { get; } = new();
         public long AttachedGame { get; set; }
     }
@@ -43,7 +44,7 @@ public sealed class FakeRooms : IRoomDirectory
         return Task.FromResult<RoomSeat?>(new RoomSeat
         {
             Instance = room.Instance, PlayerNumber = seat.Item1, IsActive = seat.Item2, Coins = room.Coins, TotalPlayers = room.TotalPlayers,
-            IsTournament = room.IsTournament, IsPrivate = room.IsPrivate, PlayerCount = room.Seats.Count, GameId = room.AttachedGame,
+            IsTournament = room.IsTournament, IsPrivate = room.IsPrivate, IsDealt = room.IsDealt, PlayerCount = room.Seats.Count, GameId = room.AttachedGame,
         });
     }
 

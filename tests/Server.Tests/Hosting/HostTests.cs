@@ -25,7 +25,8 @@ public sealed class HostTests(ServerFixture server) : IClassFixture<ServerFixtur
         foreach (var endpoint in new[] { "autologin", "login", "verify_otp", "resend_otp", "complete_profile", "get_profile", "logout",
                      "get_app_configuration_variables", "claim_tutorial_reward", "get_betting_options", "check_balance_is_available",
                      "create_game_record", "ping_game", "exit_game", "end_game", "game_history/{gameId}", "select_avtar", "select_card_back",
-                     "get_store_items", "get_coin_packages", "purchase_store_item", "get_gambles", "start_gamble", "complete_gamble" })
+                     "get_store_items", "get_coin_packages", "purchase_store_item", "get_gambles", "start_gamble", "complete_gamble",
+                     "get_friends", "invite_friend", "add_friend", "remove_friend", "get_public_profile", "check_already_friend", "notifications" })
             Assert.True(paths.TryGetProperty($"/api/{endpoint}", out _), $"/api/{endpoint} is missing from the OpenAPI document");
         var loginForm = paths.GetProperty("/api/login").GetProperty("post").GetProperty("requestBody").GetProperty("content");
         Assert.True(loginForm.TryGetProperty("application/x-www-form-urlencoded", out _));

@@ -35,8 +35,8 @@ public sealed class TestApi(HttpClient http, ServerFixture fixture, string addre
         ("device_name", "Test box"), ("os_version", "Linux"), ("device_unique_id", device), ("processor_type", "x64"), ("system_memory", "16000")));
 
     /// <summary>Tries <paramref name="code"/> for <paramref name="phone"/>.</summary>
-    public Task<Reply> VerifyAsync(string phone, string code) => PostAsync("verify_otp", Form(
-        ("phone", phone), ("otp", code), ("device_type", "I"), ("device_token", "push-1"), ("device_name", "Test box"), ("os_version", "Linux"),
+    public Task<Reply> VerifyAsync(string phone, string code, string deviceToken = "push-1") => PostAsync("verify_otp", Form(
+        ("phone", phone), ("otp", code), ("device_type", "I"), ("device_token", deviceToken), ("device_name", "Test box"), ("os_version", "Linux"),
         ("app_version", "1.0"), ("processor_type", "x64"), ("system_memory", "16000"), ("deviceModel", "Model T")));
 
     /// <summary>Asks for a new code for <paramref name="phone"/>.</summary>
@@ -63,13 +63,13 @@ public sealed class TestApi(HttpClient http, ServerFixture fixture, string addre
         return text[^4..];
     }
 
-    /// <summary>Signs <paramref name="phone"/> in through the development SMS path; returns the verify reply.</summary>
-    public async Task<Reply> SignInAsync(string? phone = null, string? device = null)
+    /// <summary>Signs <paramref name="phone"/> in through the development SMS path (the device reporting <paramref name="deviceToken"/>); returns the verify reply.</summary>
+    public async Task<Reply> SignInAsync(string? phone = null, string? device = null, string deviceToken = "push-1")
     {
         phone ??= NewPhone();
         device ??= $"device-{Guid.NewGuid():N}";
         (await LoginAsync(phone, device)).AssertSuccess();
-        var reply = await VerifyAsync(phone, await LatestCodeAsync(device));
+        var reply = await VerifyAsync(phone, await LatestCodeAsync(device), deviceToken);
         reply.AssertSuccess();
         return reply;
     }

@@ -309,6 +309,30 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                         });
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.Friendship", b =>
+                {
+                    b.Property<int>("LowAccountId")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("HighAccountId")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("AddedByAccountId")
+                        .HasColumnType("integer");
+
+                    b.Property<DateTimeOffset>("CreatedAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.HasKey("LowAccountId", "HighAccountId");
+
+                    b.HasIndex("HighAccountId");
+
+                    b.ToTable("friendships", null, t =>
+                        {
+                            t.HasCheckConstraint("ck_friendships_ordered_pair", "\"LowAccountId\" < \"HighAccountId\"");
+                        });
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.Gamble", b =>
                 {
                     b.Property<int>("Id")
@@ -593,6 +617,47 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                     b.ToTable("game_players", (string)null);
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.Notification", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("bigint");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<long>("Id"));
+
+                    b.Property<int>("AccountId")
+                        .HasColumnType("integer");
+
+                    b.Property<DateTimeOffset>("CreatedAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<string>("DataJson")
+                        .IsRequired()
+                        .HasMaxLength(8000)
+                        .HasColumnType("character varying(8000)");
+
+                    b.Property<string>("Message")
+                        .IsRequired()
+                        .HasMaxLength(1000)
+                        .HasColumnType("character varying(1000)");
+
+                    b.Property<string>("Title")
+                        .IsRequired()
+                        .HasMaxLength(200)
+                        .HasColumnType("character varying(200)");
+
+                    b.Property<string>("Type")
+                        .IsRequired()
+                        .HasMaxLength(64)
+                        .HasColumnType("character varying(64)");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("AccountId", "Id");
+
+                    b.ToTable("notifications", (string)null);
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.OwnedItem", b =>
                 {
                     b.Property<int>("AccountId")
@@ -641,6 +706,57 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                     b.HasKey("Phone");
 
                     b.ToTable("phone_verifications", (string)null);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.PushDelivery", b =>
+                {
+                    b.Property<string>("SubscriptionId")
+                        .HasMaxLength(64)
+                        .HasColumnType("character varying(64)");
+
+                    b.Property<long>("NotificationId")
+                        .HasColumnType("bigint");
+
+                    b.Property<DateTimeOffset>("ExpiresAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.HasKey("SubscriptionId", "NotificationId");
+
+                    b.HasIndex("ExpiresAt");
+
+                    b.HasIndex("NotificationId");
+
+                    b.ToTable("push_deliveries", (string)null);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.PushSubscription", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasMaxLength(64)
+                        .HasColumnType("character varying(64)");
+
+                    b.Property<int?>("AccountId")
+                        .HasColumnType("integer");
+
+                    b.Property<DateTimeOffset>("CreatedAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<string>("InstallationId")
+                        .IsRequired()
+                        .HasMaxLength(128)
+                        .HasColumnType("character varying(128)");
+
+                    b.Property<DateTimeOffset>("LastSeenAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("AccountId");
+
+                    b.HasIndex("InstallationId")
+                        .IsUnique();
+
+                    b.ToTable("push_subscriptions", (string)null);
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.SignInEvent", b =>
@@ -794,6 +910,21 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                         .IsRequired();
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.Friendship", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("HighAccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("LowAccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.GambleEntry", b =>
                 {
                     b.HasOne("Cardinal.Server.Data.Entities.Account", null)
@@ -842,6 +973,15 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                         .IsRequired();
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.Notification", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.OwnedItem", b =>
                 {
                     b.HasOne("Cardinal.Server.Data.Entities.Account", null)
@@ -855,6 +995,29 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                         .HasForeignKey("StoreItemId")
                         .OnDelete(DeleteBehavior.Restrict)
                         .IsRequired();
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.PushDelivery", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Notification", null)
+                        .WithMany()
+                        .HasForeignKey("NotificationId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+
+                    b.HasOne("Cardinal.Server.Data.Entities.PushSubscription", null)
+                        .WithMany()
+                        .HasForeignKey("SubscriptionId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.PushSubscription", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.SetNull);
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.StorePurchase", b =>

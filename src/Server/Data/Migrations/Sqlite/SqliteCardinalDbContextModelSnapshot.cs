@@ -295,6 +295,30 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         });
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.Friendship", b =>
+                {
+                    b.Property<int>("LowAccountId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("HighAccountId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("AddedByAccountId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("CreatedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("LowAccountId", "HighAccountId");
+
+                    b.HasIndex("HighAccountId");
+
+                    b.ToTable("friendships", null, t =>
+                        {
+                            t.HasCheckConstraint("ck_friendships_ordered_pair", "\"LowAccountId\" < \"HighAccountId\"");
+                        });
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.Gamble", b =>
                 {
                     b.Property<int>("Id")
@@ -569,6 +593,45 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                     b.ToTable("game_players", (string)null);
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.Notification", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("AccountId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("CreatedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("DataJson")
+                        .IsRequired()
+                        .HasMaxLength(8000)
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Message")
+                        .IsRequired()
+                        .HasMaxLength(1000)
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Title")
+                        .IsRequired()
+                        .HasMaxLength(200)
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Type")
+                        .IsRequired()
+                        .HasMaxLength(64)
+                        .HasColumnType("TEXT");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("AccountId", "Id");
+
+                    b.ToTable("notifications", (string)null);
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.OwnedItem", b =>
                 {
                     b.Property<int>("AccountId")
@@ -617,6 +680,57 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                     b.HasKey("Phone");
 
                     b.ToTable("phone_verifications", (string)null);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.PushDelivery", b =>
+                {
+                    b.Property<string>("SubscriptionId")
+                        .HasMaxLength(64)
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("NotificationId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("ExpiresAt")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("SubscriptionId", "NotificationId");
+
+                    b.HasIndex("ExpiresAt");
+
+                    b.HasIndex("NotificationId");
+
+                    b.ToTable("push_deliveries", (string)null);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.PushSubscription", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasMaxLength(64)
+                        .HasColumnType("TEXT");
+
+                    b.Property<int?>("AccountId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("CreatedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("InstallationId")
+                        .IsRequired()
+                        .HasMaxLength(128)
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("LastSeenAt")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("AccountId");
+
+                    b.HasIndex("InstallationId")
+                        .IsUnique();
+
+                    b.ToTable("push_subscriptions", (string)null);
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.SignInEvent", b =>
@@ -764,6 +878,21 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         .IsRequired();
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.Friendship", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("HighAccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("LowAccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.GambleEntry", b =>
                 {
                     b.HasOne("Cardinal.Server.Data.Entities.Account", null)
@@ -812,6 +941,15 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         .IsRequired();
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.Notification", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.OwnedItem", b =>
                 {
                     b.HasOne("Cardinal.Server.Data.Entities.Account", null)
@@ -825,6 +963,29 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         .HasForeignKey("StoreItemId")
                         .OnDelete(DeleteBehavior.Restrict)
                         .IsRequired();
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.PushDelivery", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Notification", null)
+                        .WithMany()
+                        .HasForeignKey("NotificationId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+
+                    b.HasOne("Cardinal.Server.Data.Entities.PushSubscription", null)
+                        .WithMany()
+                        .HasForeignKey("SubscriptionId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.PushSubscription", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.SetNull);
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.StorePurchase", b =>

@@ -1,0 +1,25 @@
+namespace Cardinal.Server.Push;
+
+/// <summary>Settings of the push service (section "Push").</summary>
+public sealed class PushOptions
+{
+    /// <summary>The configuration section name.</summary>
+    public const string Section = "Push";
+
+    /// <summary>How long a notification waits for a device that is not connected; a device that connects later never gets it.</summary>
+    public int WaitingMinutes { get; set; } = 24 * 60;
+
+    /// <summary>The most waiting notifications a device is sent when it connects (the oldest first; the rest follow on its next connection).</summary>
+    public int MaxWaitingPerDevice { get; set; } = 200;
+
+    /// <summary>How often the tokens of open connections are checked: a connection whose token expired or was revoked (on any server) ends.</summary>
+    public int TokenCheckSeconds { get; set; } = 60;
+
+    /// <summary>How often notifications past their waiting time are dropped.</summary>
+    public int SweepMinutes { get; set; } = 10;
+
+    /// <summary>What is wrong with the settings, or null.</summary>
+    public string? Problem() =>
+        WaitingMinutes < 1 || SweepMinutes < 1 || MaxWaitingPerDevice < 1 || TokenCheckSeconds < 1
+            ? "Push: WaitingMinutes, SweepMinutes, MaxWaitingPerDevice and TokenCheckSeconds must be positive." : null;
+}
