@@ -1,4 +1,5 @@
 using Cardinal.Server.Accounts;
+using Cardinal.Server.Ads;
 using Cardinal.Server.Api;
 using Cardinal.Server.AppConfiguration;
 using Cardinal.Server.Art;
@@ -6,6 +7,7 @@ using Cardinal.Server.Coins;
 using Cardinal.Server.Data;
 using Cardinal.Server.Games;
 using Cardinal.Server.Hosting;
+using Cardinal.Server.Identity;
 using Cardinal.Server.Pages;
 using Cardinal.Server.Rewards;
 using Cardinal.Server.Rooms;
@@ -54,7 +56,10 @@ public static class CardinalServer
         builder.Services.AddCoins();
         builder.Services.AddSms();
         builder.Services.AddSignIn();
+        builder.Services.AddDevelopmentIdentity();
         builder.Services.AddAccounts();
+        builder.Services.AddAccountSettings();
+        builder.Services.AddAds();
         builder.Services.AddAppConfiguration();
         builder.Services.AddRewards();
         builder.Services.AddGames();
@@ -79,12 +84,15 @@ public static class CardinalServer
             .DisableAntiforgery();
         api.MapSignIn();
         api.MapAccounts();
+        api.MapAccountSettings();
+        api.MapAds();
         api.MapAppConfiguration();
         api.MapRewards();
         api.MapGames();
         app.MapArt();
         app.MapPages();
         app.MapDevSms();
+        app.MapDevIdentity();
         app.MapRooms();
         return app;
     }

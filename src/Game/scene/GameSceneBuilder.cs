@@ -48,6 +48,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         rooms.homeScript = view.screens.First(s => s.screenName == ScreenName.HomeScreen).screen!.GameObject.GetComponent<HomeScript>();
         WireMatchSetup(view, rooms);
         BuildConnectionPanel(root, managers);
+        AdsSetup.Build(root, managers, Environment);
 
         var system = scene.CreateObject("SystemToast", root);
         var native = system.AddComponent<NativeToast>();
@@ -77,6 +78,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
     private static Popup BuildPopup(GameObject root, PopupName name, int order) => name switch
     {
         PopupName.ExitScreen => PlayareaExitPage.Build(root, order),
+        PopupName.SettingScreen => SettingPage.Build(root, order),
         _ => PlaceholderPages.BuildPopup(root, name, order),
     };
 

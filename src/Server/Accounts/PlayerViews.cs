@@ -1,14 +1,14 @@
+using Cardinal.Server.Ads;
 using Cardinal.Server.Api;
 using Cardinal.Server.Art;
 using Cardinal.Server.Data;
 using Cardinal.Server.Data.Entities;
 using Microsoft.EntityFrameworkCore;
-using Microsoft.Extensions.Options;
 
 namespace Cardinal.Server.Accounts;
 
 /// <summary>Builds the reply payloads that describe a player, with picture addresses on this server.</summary>
-public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, PublicUrls urls, IOptions<AccountOptions> options)
+public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, PublicUrls urls, RewardedAdViews adViews)
 {
     /// <summary>The player as sign-in replies carry it; <paramref name="token"/> only when the reply issues one.</summary>
     public async Task<PlayerData> PlayerAsync(Account account, string? token, CancellationToken cancellationToken)
@@ -37,7 +37,7 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
             Level = account.Level,
             CurrentExp = account.CurrentExp,
             IsAdsBlocked = "N",
-            RemainingAds = options.Value.RewardedAdsPerDay,
+            RemainingAds = await adViews.RemainingTodayAsync(account.Id, cancellationToken),
         };
     }
 
