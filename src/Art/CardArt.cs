@@ -13,6 +13,33 @@ public static class CardArt
     /// <summary>The 52 face names ("Clubs_A" … "Spades_K") then "Joker_Black" and "Joker_Red", indexed by card number.</summary>
     public static IReadOnlyList<string> FaceNames { get; } = CardNames.All;
 
+    /// <summary>The name of the face <paramref name="faceName"/> (one of <see cref="FaceNames"/>) drawn in <paramref name="style"/>.</summary>
+    public static string FaceName(string faceName, CardStyle style) =>
+        faceName + ((style & CardStyle.FourColour) != 0 ? FourSuffix : "") + ((style & CardStyle.LargeIndex) != 0 ? LargeSuffix : "");
+
+    /// <summary>True when <paramref name="name"/> names a face in any style ("Clubs_A", "Clubs_A.Four.Large").</summary>
+    public static bool IsFaceName(string name) => SplitStyle(name, out _) is { } baseName && CardNames.Contains(baseName);
+
+    private const string FourSuffix = ".Four";
+    private const string LargeSuffix = ".Large";
+
+    // The standard face name and the style its suffixes ask for; null when the suffixes are not in order.
+    private static string? SplitStyle(string name, out CardStyle style)
+    {
+        style = CardStyle.Standard;
+        if (name.EndsWith(LargeSuffix, StringComparison.Ordinal))
+        {
+            style |= CardStyle.LargeIndex;
+            name = name[..^LargeSuffix.Length];
+        }
+        if (name.EndsWith(FourSuffix, StringComparison.Ordinal))
+        {
+            style |= CardStyle.FourColour;
+            name = name[..^FourSuffix.Length];
+        }
+        return name.Contains('.', StringComparison.Ordinal) ? null : name;
+    }
+
     /// <summary>Every card back, the default <see cref="BackName"/> first, then the store's alternatives.</summary>
     public static IReadOnlyList<string> BackNames => CardBacks.Names;
 
@@ -23,10 +50,12 @@ public static class CardArt
     public static ArtImage Render(string name, int width = DefaultWidth, int height = DefaultHeight, string? fontPath = null)
     {
         ArgumentNullException.ThrowIfNull(name);
-        bool isFace = CardNames.TryParse(name, out var suit, out int rank);
+        var baseName = SplitStyle(name, out var style);
+        bool isFace = baseName is not null && CardNames.TryParse(baseName, out _, out _);
+        CardNames.TryParse(baseName ?? "", out var suit, out int rank);
         if (!isFace && !CardBacks.Contains(name))
             throw new ArgumentException(
-                $"Unknown card picture name \"{name}\"; expected \"{{Suit}}_{{Rank}}\" (e.g. \"Hearts_10\", \"Spades_A\"), \"Joker_Black\", \"Joker_Red\" or one of {string.Join(", ", BackNames)}.",
+                $"Unknown card picture name \"{name}\"; expected \"{{Suit}}_{{Rank}}\" (e.g. \"Hearts_10\", \"Spades_A\"), \"Joker_Black\", \"Joker_Red\" (styled with \".Four\", \".Large\" or both) or one of {string.Join(", ", BackNames)}.",
                 nameof(name));
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"Card \"{name}\" needs a positive size, not {width}x{height}.");
@@ -34,7 +63,11 @@ public static class CardArt
         return Raster.Draw(width, height, canvas =>
         {
             canvas.Scale(width / CardFaces.W, height / CardFaces.H);
-            if (isFace) CardFaces.Draw(canvas, suit, rank, face);
+            if (isFace)
+            {
+                using (Palette.UseFourColour((style & CardStyle.FourColour) != 0))
+                    CardFaces.Draw(canvas, suit, rank, face, (style & CardStyle.LargeIndex) != 0);
+            }
             else CardBacks.Draw(canvas, name, face);
         });
     }

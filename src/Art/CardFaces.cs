@@ -12,7 +12,7 @@ internal static partial class CardFaces
     public const float CornerRadius = 18;
 
     /// <summary>Draws the face of <paramref name="suit"/> and <paramref name="rank"/> (0 for a joker).</summary>
-    public static void Draw(SKCanvas canvas, Suit suit, int rank, SKTypeface face)
+    public static void Draw(SKCanvas canvas, Suit suit, int rank, SKTypeface face, bool largeIndex = false)
     {
         DrawBlank(canvas);
         if (rank == 0)
@@ -21,10 +21,10 @@ internal static partial class CardFaces
             return;
         }
         string rankText = CardNames.Ranks[rank - 1];
-        DrawIndex(canvas, rankText, suit, face);
+        DrawIndex(canvas, rankText, suit, face, largeIndex);
         canvas.Save();
         canvas.RotateDegrees(180, W / 2, H / 2);
-        DrawIndex(canvas, rankText, suit, face);
+        DrawIndex(canvas, rankText, suit, face, largeIndex);
         canvas.Restore();
         if (rank == 1) DrawAce(canvas, suit);
         else if (rank <= 10) DrawPips(canvas, suit, rank);
@@ -42,9 +42,16 @@ internal static partial class CardFaces
     }
 
     // The index is large on purpose: in a fanned hand only the top-left strip of a card shows.
-    private static void DrawIndex(SKCanvas canvas, string rankText, Suit suit, SKTypeface face)
+    // The large index fills the margin beside the pips, for players who want the cards readable at a glance.
+    private static void DrawIndex(SKCanvas canvas, string rankText, Suit suit, SKTypeface face, bool largeIndex)
     {
         using var ink = Brush.Fill(Palette.Ink(suit));
+        if (largeIndex)
+        {
+            TextArt.DrawCentred(canvas, rankText, face, 40, 52, 72, rankText.Length > 1 ? 66 : 62, ink);
+            SuitShapes.Draw(canvas, suit, 40, 124, 50);
+            return;
+        }
         TextArt.DrawCentred(canvas, rankText, face, 37, 44, 56, rankText.Length > 1 ? 60 : 56, ink);
         SuitShapes.Draw(canvas, suit, 37, 102, 40);
     }

@@ -1,4 +1,5 @@
 using Cardinal.Server.Accounts;
+using Cardinal.Server.Ads;
 using Cardinal.Server.Api;
 using Cardinal.Server.AppConfiguration;
 using Cardinal.Server.Art;
@@ -8,6 +9,7 @@ using Cardinal.Server.Friends;
 using Cardinal.Server.Games;
 using Cardinal.Server.Hosting;
 using Cardinal.Server.Inbox;
+using Cardinal.Server.Identity;
 using Cardinal.Server.Pages;
 using Cardinal.Server.Push;
 using Cardinal.Server.Rewards;
@@ -60,7 +62,10 @@ public static class CardinalServer
         builder.Services.AddCoins();
         builder.Services.AddSms();
         builder.Services.AddSignIn();
+        builder.Services.AddDevelopmentIdentity();
         builder.Services.AddAccounts();
+        builder.Services.AddAccountSettings();
+        builder.Services.AddAds();
         builder.Services.AddAppConfiguration();
         builder.Services.AddRewards();
         builder.Services.AddGames();
@@ -91,6 +96,8 @@ public static class CardinalServer
             .DisableAntiforgery();
         api.MapSignIn();
         api.MapAccounts();
+        api.MapAccountSettings();
+        api.MapAds();
         api.MapAppConfiguration();
         api.MapRewards();
         api.MapGames();
@@ -102,6 +109,7 @@ public static class CardinalServer
         app.MapPages();
         app.MapDevSms();
         app.MapSandboxStore();
+        app.MapDevIdentity();
         app.MapRooms();
         app.MapPush();
         return app;

@@ -9,7 +9,7 @@ namespace PageShots;
 /// <summary>Walks the running game to a page through the same operations its buttons call.</summary>
 public sealed class Shots : Component
 {
-    public static readonly string[] Names = ["splash", "tutorial", "table", "bighand", "suit", "joker", "winlose", "popup", "toast", "vslobby", "freeforall", "versus", "customcoins", "customroom", "pause", "profile", "store", "storecardbacks", "storeadsoff", "storecoins", "coinpacks", "sheet", "gambles", "friends", "friendprofile", "invitation", "inbox", "banner", "seatfriend"];
+    public static readonly string[] Names = ["splash", "tutorial", "table", "bighand", "suit", "joker", "winlose", "popup", "toast", "vslobby", "freeforall", "versus", "customcoins", "customroom", "pause", "profile", "store", "storecardbacks", "storeadsoff", "storecoins", "coinpacks", "sheet", "gambles", "friends", "friendprofile", "invitation", "inbox", "banner", "seatfriend", "cards", "adbanner", "interstitial", "rewarded", "deleteaccount", "login", "social"];
 
     public string shot = "";
 
@@ -23,6 +23,10 @@ public sealed class Shots : Component
         "popup" => 2,
         "friends" or "friendprofile" or "invitation" or "inbox" => 8,
         "banner" => 7.5,
+        "popup" or "deleteaccount" => 2.5,
+        "interstitial" => 3,
+        "rewarded" => 8,
+        "social" => 12,
         _ => 7,
     };
 
@@ -41,6 +45,12 @@ public sealed class Shots : Component
             case "joker":
             case "pause":
             case "seatfriend":
+            case "cards":
+                if (shot == "cards")
+                {
+                    SettingCards.SetFourColour(true);
+                    SettingCards.SetLargeCards(true);
+                }
                 if (shot != "tutorial") DatabaseScript.SetDataWithoutKey("Tutorial", "true", true);
                 view.ChangeScreen(ScreenName.OneVSScreen);
                 yield return Wait.Seconds(0.5f);
@@ -60,6 +70,7 @@ public sealed class Shots : Component
                 if (shot == "bighand") yield return DrawUntilScrolled(UiManager.Instance!);
                 break;
             case "winlose":
+            case "adbanner":
                 // After the splash's ring, which would otherwise send the screen on to sign-in.
                 while (view.currentView is not LoginScript) yield return null;
                 OneVSScript.isAI = true;
@@ -69,9 +80,11 @@ public sealed class Shots : Component
                 view.ChangeScreen(ScreenName.WinLoseScreen);
                 break;
             case "popup":
+            case "deleteaccount":
                 view.ChangeScreen(ScreenName.HomeScreen);
                 yield return Wait.Seconds(0.5f);
                 view.ShowPopup(PopupName.SettingScreen);
+                if (shot == "deleteaccount") view.GetPopup<SettingScript>(PopupName.SettingScreen)!.DeleteAccountBtn();
                 break;
             case "vslobby":
             case "freeforall":
@@ -96,6 +109,22 @@ public sealed class Shots : Component
             case "inbox":
             case "banner":
                 yield return FriendPages(view);
+                break;
+            case "interstitial":
+            case "rewarded":
+                view.ChangeScreen(ScreenName.HomeScreen);
+                var ads = ADManager.instance!;
+                yield return Wait.Until(() => ads.InterstitialAd is { IsLoaded: true } && ads.RewardedAd is { IsLoaded: true });
+                if (shot == "interstitial") ads.ShowInterstitialAd();
+                else ads.ShowRewardedAD();
+                break;
+            case "login":
+            case "social":
+                while (view.currentView is not LoginScript) yield return null;
+                if (shot == "login") break;
+                // Presses the Google button against the server at CARDINAL_LOCAL_SERVER; the browser ($BROWSER) signs in there.
+                WebAPIManager.URL = (System.Environment.GetEnvironmentVariable("CARDINAL_LOCAL_SERVER") ?? "http://127.0.0.1:5217").TrimEnd('/') + "/api/";
+                view.GetScreen<LoginScript>(ScreenName.LoginScreen)!.GoogleSignInBtn();
                 break;
             case "toast":
                 view.ChangeScreen(ScreenName.HomeScreen);

@@ -30,25 +30,43 @@ public static class LoginPage
         UiFactory.Picture(rule, "LineRight", null, new Vector2(250, 2), new Vector2(185, 0), Color.FromBytes(214, 206, 190)).RaycastTarget = false;
         UiFactory.Label(rule, "Text", "or", new Vector2(80, 36), default, Theme.SmallSize, Theme.InkSoft);
 
-        var (google, googleClick) = SocialButton(panel, "GoogleButton", "Sign in with Google", "G", Color.White, Theme.Ink, Theme.Blue, new Vector2(0, -228));
+        // One row of provider buttons; the Apple button is shown where the Apple service exists.
+        var width = (Inner - 2 * 16) / 3f;
+        float Column(int i) => -Inner / 2f + width / 2f + i * (width + 16);
+        var (google, googleClick) = SocialButton(panel, "GoogleButton", "Google", "G", Color.White, Theme.Ink, Theme.Blue, width, new Vector2(Column(0), -228));
         googleClick.OnClick.AddListener(page.GoogleSignInBtn);
         page.googlesigninObj = google;
-        // The Apple button shares the Google button's place; the screen shows one of them.
-        var (apple, _) = SocialButton(panel, "AppleButton", "Sign in with Apple", "A", Color.FromBytes(20, 20, 22), Color.White, Color.White, new Vector2(0, -228));
+        var (_, facebookClick) = SocialButton(panel, "FacebookButton", "Facebook", "f", Color.FromBytes(24, 119, 242), Color.White, Color.White, width, new Vector2(Column(1), -228));
+        facebookClick.OnClick.AddListener(page.FacebookSignInBtn);
+        var (apple, appleClick) = SocialButton(panel, "AppleButton", "Apple", "A", Color.FromBytes(20, 20, 22), Color.White, Color.White, width, new Vector2(Column(2), -228));
+        appleClick.OnClick.AddListener(page.AppleSignInBtn);
         page.appleloginObj = apple;
+
+        var providers = page.GameObject.Scene.CreateObject("SignInProviders", page.GameObject);
+        page.authController = providers.AddComponent<AuthController>();
+        page.authController.loginScript = page;
+        providers.AddComponent<GoogleSigninScript>().loginScript = page;
+        providers.AddComponent<FacebookScript>().loginScript = page;
+        page.withApple = providers.AddComponent<LoginWithApple>();
+        page.withApple.loginScript = page;
         return page;
     }
 
-    private static (GameObject Holder, Button Button) SocialButton(GameObject parent, string name, string label, string mark, Color fill, Color ink, Color markColor, Vector2 position)
+    private static (GameObject Holder, Button Button) SocialButton(GameObject parent, string name, string label, string mark, Color fill, Color ink, Color markColor, float width, Vector2 position)
     {
-        var holder = UiFactory.Rect(parent, name, new Vector2(Inner + 6, 90), position);
-        UiFactory.Panel(holder, "Border", new Vector2(Inner + 6, 90), default, Color.FromBytes(214, 206, 190)).RaycastTarget = false;
-        var button = UiFactory.Button(holder, "Button", "", new Vector2(Inner, 84), default, ButtonStyle.Plain);
+        var holder = UiFactory.Rect(parent, name, new Vector2(width + 6, 90), position);
+        UiFactory.Panel(holder, "Border", new Vector2(width + 6, 90), default, Color.FromBytes(214, 206, 190)).RaycastTarget = false;
+        var button = UiFactory.Button(holder, "Button", "", new Vector2(width, 84), default, ButtonStyle.Plain);
         button.GameObject.GetComponent<Image>()!.Color = fill;
         var text = button.GameObject.Find("Text")!.GetComponent<Text>()!;
         text.Content = label;
         text.Color = ink;
-        UiFactory.Label(button.GameObject, "Mark", mark, new Vector2(60, 60), new Vector2(-Inner / 2f + 50, 0), 44, markColor, bold: true).RaycastTarget = false;
+        // The mark stands at the left; the label has the rest of the button, shrinking to fit.
+        text.Transform.Size = new Vector2(width - 70, 60);
+        text.Transform.LocalPosition = new Vector3(28, 0, 0);
+        text.FontSize = Theme.BodySize - 6;
+        text.BestFit = true;
+        UiFactory.Label(button.GameObject, "Mark", mark, new Vector2(44, 60), new Vector2(-width / 2f + 30, 0), 40, markColor, bold: true).RaycastTarget = false;
         return (holder, button);
     }
 }

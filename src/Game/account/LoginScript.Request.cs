@@ -16,7 +16,11 @@ public sealed partial class LoginScript
         var device = Api.Device;
         var call = ApiCall.Post("login", withToken: false).Add("login_type", _typeName);
         if (_typeName != "phone")
+        {
             call.Add("name", _name).Add("profile_pic", _profile_pic).Add("social_id", _id).Add("email", _email);
+            // What the server believes: the provider's signed token for this sign-in, not the values above.
+            if (_proof is not null) call.Add("id_token", _proof.IdToken).Add("nonce", _proof.Nonce);
+        }
         else
             call.Add("phone", _id);
         call.Add("device_type", device.DeviceType)

@@ -45,14 +45,18 @@ public sealed partial class LoginScript : UISystem.Screen
     public static bool callMethodAfterFBAuthentication { get => _callMethodAfterFBAuthenticationSlot.Value; set => _callMethodAfterFBAuthenticationSlot.Value = value; }
     private static readonly ContextStatic<bool> _callMethodAfterFBAuthenticationSlot = new(default(bool));
 
-    /// <summary>Raised by the Google button; the Google sign-in component listens. Nobody listening means the provider is not available here.</summary>
-    public event Action? GoogleSignInRequested;
+    /// <summary>Drives the Google and Facebook buttons.</summary>
+    public AuthController? authController;
+
+    /// <summary>Drives the Apple button.</summary>
+    public LoginWithApple? withApple;
 
     private string _typeName = "";
     private string _id = "";
     private string _name = "";
     private string _profile_pic = "";
     private string _email = "";
+    private SocialProof? _proof;
     private WebAPIManager? _subscribed;
 
     private WebAPIManager Api => webAPIManager ??= WebAPIManager.Of(Scene, nameof(LoginScript));
@@ -70,6 +74,8 @@ public sealed partial class LoginScript : UISystem.Screen
         if (Instance is null || Instance.IsDestroyed) Instance = this;
         appleloginObj?.SetActive(false);
         googlesigninObj?.SetActive(true);
+        // Where the Apple service exists (here: the browser sign-in), it shows the Apple button again.
+        withApple?.InitializeLoginMenu();
     }
 
     /// <inheritdoc/>
@@ -120,22 +126,46 @@ public sealed partial class LoginScript : UISystem.Screen
         _typeName = "phone";
         _id = number;
         _name = "phone";
+        _proof = null;
         StartRoutine(Login());
     }
 
-    /// <summary>The Google button: hands over to the Google sign-in component, or says the provider is not available.</summary>
+    /// <summary>The Google button: hands over to the sign-in component, or says the provider is not available.</summary>
     public void GoogleSignInBtn()
     {
         UtilitySound.Instance?.ButtonClickSound();
-        if (GoogleSignInRequested is { } requested) requested();
+        if (authController is { } auth) auth.GoogleSignInClick();
         else ToastNotification.ShowToast("Google sign-in is not available on this device.");
+    }
+
+    /// <summary>The Facebook button: hands over to the sign-in component, or says the provider is not available.</summary>
+    public void FacebookSignInBtn()
+    {
+        UtilitySound.Instance?.ButtonClickSound();
+        if (authController is { } auth) auth.FacebookLoginClick();
+        else ToastNotification.ShowToast("Facebook sign-in is not available on this device.");
+    }
+
+    /// <summary>The Apple button: hands over to the Sign in with Apple component.</summary>
+    public void AppleSignInBtn()
+    {
+        UtilitySound.Instance?.ButtonClickSound();
+        if (withApple is { } apple) apple.SignInWithAppleButtonPressed();
+        else ToastNotification.ShowToast("Unsupported platform");
     }
 
     /// <summary>
     /// The entry point of the social sign-in components: keeps the provider's values (empty ones stay empty) and queues
     /// the login request on the main thread, since providers may call back on another thread.
     /// </summary>
-    public void SocialLogin(string typename, string id, string name, string profile_pic, string email)
+    public void SocialLogin(string typename, string id, string name, string profile_pic, string email) =>
+        SocialLogin(typename, id, name, profile_pic, email, null);
+
+    /// <summary>
+    /// <see cref="SocialLogin(string, string, string, string, string)"/> with the provider's ID token and its nonce, which
+    /// "login" sends beside the values: the server signs in the token's account, and without a token nobody's.
+    /// </summary>
+    public void SocialLogin(string typename, string id, string name, string profile_pic, string email, SocialProof? proof)
     {
         Scene.MainThread.Post(() =>
         {
@@ -144,6 +174,7 @@ public sealed partial class LoginScript : UISystem.Screen
             _name = name ?? "";
             _profile_pic = profile_pic ?? "";
             _email = email ?? "";
+            _proof = proof;
             if (!IsDestroyed) StartRoutine(Login());
         });
     }

@@ -124,9 +124,11 @@ public sealed class WinloseScript : UISystem.Screen
         Scene.Restart();
     }
 
-    /// <summary>The interstitial advert due after every third online match; nothing is shown until the ads component is part of the scene.</summary>
+    /// <summary>The interstitial advert due after every third online match, if one is loaded; a player who owns an ad blocker sees none.</summary>
     public void ShowInterstitialAd()
     {
+        if (!AdsModel.IsAdsShow) return;
+        ADManager.instance?.ShowInterstitialAd();
     }
 
     private WebAPIManager? Api => webAPIManager is { IsDestroyed: false } known ? known : webAPIManager = WebAPIManager.Find(Scene);

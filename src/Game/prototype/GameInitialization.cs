@@ -95,7 +95,7 @@ public sealed class GameInitialization : Component
 
     private static Sprite? Front(Sprite[] sheet, RankType rank, SuitType suit)
     {
-        var name = CardFaces.PictureName(rank, suit);
+        var name = SettingCards.ColourFaceName(rank, suit);
         var front = sheet.FirstOrDefault(s => s.Name == name);
         if (front is null) Log.Error("Card Not Found :> " + name);
         return front;

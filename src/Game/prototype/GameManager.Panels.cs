@@ -88,7 +88,7 @@ public sealed partial class GameManager
     {
         if (_jokerPreview is null) return;
         var (rank, suit) = JokerChoice;
-        _jokerPreview.Sprite = Scene.Resources.LoadSprite(CardFaces.PictureName(rank, suit));
+        _jokerPreview.Sprite = Scene.Resources.LoadSprite(SettingCards.ColourFaceName(rank, suit));
     }
 
     /// <summary>
@@ -123,7 +123,7 @@ public sealed partial class GameManager
         o.Transform.LocalScale = new System.Numerics.Vector3(PrototypeLayout.TemplateScale);
         var card = o.GetComponent<Card>() ?? throw new InvalidOperationException("The prototype's card template has no Card.");
         card.Print(CardId.Of(rank, suit));
-        card.init(rank, suit, Scene.Resources.LoadSprite(CardFaces.PictureName(rank, suit)), Deck._back);
+        card.init(rank, suit, Scene.Resources.LoadSprite(SettingCards.ColourFaceName(rank, suit)), Deck._back);
         card._isJoker = true;
         card.flipCard();
         return card;

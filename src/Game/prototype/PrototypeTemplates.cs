@@ -53,7 +53,7 @@ public static partial class PrototypeTemplates
         var names = new List<string> { Cardinal.Art.CardArt.BackName };
         for (var suit = 1; suit <= 4; suit++)
             for (var rank = 1; rank <= 13; rank++)
-                names.Add(CardFaces.PictureName((RankType)rank, (SuitType)suit));
+                names.Add(SettingCards.ColourFaceName((RankType)rank, (SuitType)suit));
         return [.. names.Select(n => resources.LoadSprite(n) ?? throw new InvalidOperationException($"The card picture '{n}' is missing from the resources."))];
     }
 }

@@ -9,7 +9,8 @@ namespace Game.zandor;
 /// <summary>
 /// Serves the generated pictures to the scene's resource store by name, drawing each on first
 /// use: card faces and backs ("Hearts_10", "Joker_Red", "Card_Back"), icons by their names
-/// (the rounded panel with its nine-slice border) and avatars as "Avatar_0" to "Avatar_{n-1}".
+/// (the rounded panel with its nine-slice border), avatars as "Avatar_0" to "Avatar_{n-1}", card faces in a style
+/// ("Clubs_A.Four.Large") and the house adverts ("HouseAd_Banner_0", "HouseAd_Full_0").
 /// </summary>
 public sealed class ArtResources
 {
@@ -50,7 +51,7 @@ public sealed class ArtResources
 
     /// <summary>True when <paramref name="name"/> is a picture this provider can draw.</summary>
     public static bool Knows(string name) =>
-        CardArt.FaceNames.Contains(name) || CardArt.BackNames.Contains(name) || Icons.Names.Contains(name) || AvatarIndex(name) is not null;
+        CardArt.IsFaceName(name) || CardArt.BackNames.Contains(name) || Icons.Names.Contains(name) || HouseAds.Names.Contains(name) || AvatarIndex(name) is not null;
 
     /// <summary>The picture <paramref name="name"/> as a <see cref="Sprite"/> or <see cref="Texture"/>, or null when it is not one of ours.</summary>
     public object? Provide(string name, Type type)
@@ -70,9 +71,10 @@ public sealed class ArtResources
 
     private (ArtImage Image, Vector4 Border) Render(string name)
     {
-        if (CardArt.FaceNames.Contains(name) || CardArt.BackNames.Contains(name))
+        if (CardArt.IsFaceName(name) || CardArt.BackNames.Contains(name))
             return (CardArt.Render(name, Scaled(CardArt.DefaultWidth), Scaled(CardArt.DefaultHeight), _fontPath), Vector4.Zero);
         if (AvatarIndex(name) is { } index) return (Avatars.Render(index, Scaled(256)), Vector4.Zero);
+        if (HouseAds.Names.Contains(name)) return (HouseAds.Render(name, _resolution, _fontPath), Vector4.Zero);
         var size = Scaled(Icons.DefaultSize);
         var slice = Icons.SliceBorder(name, size);
         // A sprite's border is left, bottom, right, top in pixels of its texture.

@@ -52,6 +52,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         WireServices(view, iap);
         WireFriends(view, rooms, push);
         BuildConnectionPanel(root, managers);
+        AdsSetup.Build(root, managers, Environment);
 
         var system = scene.CreateObject("SystemToast", root);
         var native = system.AddComponent<NativeToast>();
@@ -89,6 +90,7 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         PopupName.FriendProfile => FriendProfilePage.Build(root, order),
         PopupName.FriendsInviteScreen => FriendsInvitePage.Build(root, order),
         PopupName.NotificationScreen => NotificationPage.Build(root, order),
+        PopupName.SettingScreen => SettingPage.Build(root, order),
         _ => PlaceholderPages.BuildPopup(root, name, order),
     };
 

@@ -34,7 +34,8 @@ public static partial class PlayareaPage
         ArgumentNullException.ThrowIfNull(root);
         var (table, content) = PageFactory.Screen<UiManager>(root, "PlayareaScreen", "Table_Felt");
         var resources = root.Scene.Resources;
-        table.cardSprites = [resources.LoadSprite(Cardinal.Art.CardArt.BackName), .. StandardDeck.Cards.Select(c => resources.LoadSprite(c.PictureName))];
+        table.cardSprites = UiManager.CardSprites(resources);
+        table.GameObject.AddComponent<CardStyleListener>().table = table;
 
         var spot = UiFactory.Picture(content, "TableSpot", "Circle", new Vector2(1560, 760), new Vector2(0, 30), new Color(0, 0, 0, 0.16f));
         spot.PreserveAspect = false;

@@ -12,11 +12,11 @@ public sealed partial class UiManager
     private const float DeckStep = 0.6f;
     private const int DeckStepsShown = 12;
 
-    /// <summary>The face picture named "{suit}_{rank}" ("Joker_Black"/"Joker_Red" for jokers) among <paramref name="fronts"/>; null, logged, when none matches.</summary>
+    /// <summary>The face picture named "{suit}_{rank}" ("Joker_Black"/"Joker_Red" for jokers), in the current card style, among <paramref name="fronts"/>; null, logged, when none matches.</summary>
     public static Sprite? GetCardFront(IEnumerable<Sprite?> fronts, RankType rank, SuitType suit)
     {
         ArgumentNullException.ThrowIfNull(fronts);
-        var name = CardFaces.PictureName(rank, suit);
+        var name = SettingCards.FaceName(rank, suit);
         var front = fronts.FirstOrDefault(s => s is not null && s.Name == name);
         if (front is null) Log.Error("Card Not Found :>" + name);
         return front;

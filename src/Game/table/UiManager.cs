@@ -226,7 +226,7 @@ public sealed partial class UiManager : UISystem.Screen
         if (Instance is { IsDestroyed: false } other && other != this && other.Scene == Scene) return;
         Instance = this;
         startGame = false;
-        _defaultCardWidth = 150;
+        _defaultCardWidth = SettingCards.HandScale;
         _bottomCardCount = 0;
         FillJokerPanel();
     }

@@ -21,7 +21,7 @@ public sealed class AccountService(CardinalDbContext db, CoinLedger ledger, Time
             return existing;
         try
         {
-            return await CreateAsync(phone, cancellationToken);
+            return await CreateNewAsync(phone, cancellationToken);
         }
         catch (DbUpdateException e) when (DatabaseErrors.IsUniqueViolation(e))
         {
@@ -35,7 +35,15 @@ public sealed class AccountService(CardinalDbContext db, CoinLedger ledger, Time
         await db.Accounts.AsNoTracking().SingleOrDefaultAsync(a => a.Id == accountId, cancellationToken)
             ?? throw new InvalidOperationException($"Account {accountId} does not exist although a live token names it.");
 
-    private async Task<Account> CreateAsync(string phone, CancellationToken cancellationToken)
+    /// <summary>
+    /// A new account that signs in by <paramref name="loginType"/> (a social provider), named <paramref name="name"/> (the
+    /// default name when empty); <paramref name="link"/> adds what identifies it in the same transaction, so an account
+    /// never exists without its sign-in.
+    /// </summary>
+    public Task<Account> CreateAsync(string loginType, string name, string email, Action<Account> link, CancellationToken cancellationToken) =>
+        CreateNewAsync(null, cancellationToken, loginType, name, email, link);
+
+    private async Task<Account> CreateNewAsync(string? phone, CancellationToken cancellationToken, string loginType = "phone", string name = "", string email = "", Action<Account>? link = null)
     {
         var starters = await db.StoreItems.AsNoTracking().Where(i => i.IsStarter).OrderBy(i => i.SortOrder).ToListAsync(cancellationToken);
         var avatars = starters.Where(i => i.Kind == StoreItemKind.Avatar).ToList();
@@ -43,7 +51,8 @@ public sealed class AccountService(CardinalDbContext db, CoinLedger ledger, Time
         var account = new Account
         {
             Phone = phone,
-            LoginType = "phone",
+            LoginType = loginType,
+            Email = email,
             CreatedAt = now,
             SelectedAvatarId = avatars.Count > 0 ? avatars[RandomNumberGenerator.GetInt32(avatars.Count)].Id : null,
             SelectedCardBackId = starters.FirstOrDefault(i => i.Kind == StoreItemKind.CardBack)?.Id,
@@ -52,7 +61,8 @@ public sealed class AccountService(CardinalDbContext db, CoinLedger ledger, Time
         await using var transaction = await db.Database.BeginTransactionAsync(cancellationToken);
         db.Accounts.Add(account);
         await db.SaveChangesAsync(cancellationToken);
-        account.Name = $"Player{account.Id}";
+        account.Name = name.Length > 0 ? name : $"Player{account.Id}";
+        link?.Invoke(account);
         foreach (var item in starters)
             db.OwnedItems.Add(new OwnedItem { AccountId = account.Id, StoreItemId = item.Id, AcquiredAt = now });
         await db.SaveChangesAsync(cancellationToken);

@@ -1,3 +1,4 @@
+using Cardinal.Server.Ads;
 using Cardinal.Server.Api;
 using Cardinal.Server.Art;
 using Cardinal.Server.Data;
@@ -8,7 +9,7 @@ using Microsoft.Extensions.Options;
 namespace Cardinal.Server.Accounts;
 
 /// <summary>Builds the reply payloads that describe a player, with picture addresses on this server.</summary>
-public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, PublicUrls urls, TimeProvider time, IOptions<AccountOptions> options)
+public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, PublicUrls urls, TimeProvider time, IOptions<AccountOptions> options, RewardedAdViews adViews)
 {
     /// <summary>The pictures account <paramref name="accountId"/> has in use.</summary>
     public async Task<SelectedItemData> SelectedAsync(int accountId, CancellationToken cancellationToken)
@@ -46,7 +47,7 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
             Level = account.Level,
             CurrentExp = account.CurrentExp,
             IsAdsBlocked = Flag(account.AdsBlockedUntil > time.GetUtcNow()),
-            RemainingAds = options.Value.RewardedAdsPerDay,
+            RemainingAds = await adViews.RemainingTodayAsync(account.Id, cancellationToken),
             CurrentGambleRuleType = await CurrentGambleAsync(account.Id, cancellationToken),
             AchievementTitle = CrownOf(account),
         };

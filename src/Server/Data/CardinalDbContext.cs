@@ -47,6 +47,12 @@ public abstract class CardinalDbContext(DbContextOptions options) : DbContext(op
     public DbSet<Notification> Notifications => Set<Notification>();
     /// <summary>Notifications waiting for a device to acknowledge them.</summary>
     public DbSet<PushDelivery> PushDeliveries => Set<PushDelivery>();
+    /// <summary>Rewarded adverts credited, for the daily cap.</summary>
+    public DbSet<AdView> AdViews => Set<AdView>();
+    /// <summary>Accounts' identities at the social providers.</summary>
+    public DbSet<SocialIdentity> SocialIdentities => Set<SocialIdentity>();
+    /// <summary>Nonces social sign-ins have used, against replayed ID tokens.</summary>
+    public DbSet<UsedSignInNonce> UsedSignInNonces => Set<UsedSignInNonce>();
 
     /// <inheritdoc />
     protected override void OnModelCreating(ModelBuilder modelBuilder) =>

@@ -25,17 +25,12 @@ public sealed partial class PhoneSignIn(
     IOptions<SignInOptions> options,
     ILogger<PhoneSignIn> logger)
 {
-    private static readonly string[] SocialTypes = ["facebook", "google", "apple"];
-
     private SignInOptions Rules => options.Value;
 
     /// <summary>Handles "login": checks the number and the limits, then sends a code to it.</summary>
     public async Task<ApiReply<LoginData>> LoginAsync(LoginForm form, IPAddress? client, CancellationToken cancellationToken)
     {
         var loginType = form.LoginType.ToLowerInvariant();
-        if (SocialTypes.Contains(loginType))
-            return ApiReply<LoginData>.Refuse(StatusCodes.Status501NotImplemented, ApiStatus.SignInRefused,
-                "Signing in with a Google, Facebook or Apple account is not available yet. Please sign in with your phone number.");
         if (loginType != "phone")
             return ApiReply<LoginData>.Refuse(StatusCodes.Status400BadRequest, ApiStatus.SignInRefused, "Please sign in with your phone number.");
         if (CheckAddress(client, ApiStatus.SignInRefused) is { } busy)

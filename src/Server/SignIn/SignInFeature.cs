@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Authentication;
 
 namespace Cardinal.Server.SignIn;
 
-/// <summary>Phone sign-in, bearer tokens and "logout".</summary>
+/// <summary>Phone and social sign-in, bearer tokens and "logout".</summary>
 public static class SignInFeature
 {
     private const string FormContentType = "application/x-www-form-urlencoded";
@@ -22,6 +22,14 @@ public static class SignInFeature
         services.AddSingleton<RequestRateLimiter>();
         services.AddScoped<AccessTokens>();
         services.AddScoped<PhoneSignIn>();
+        services.AddOptions<SocialSignInOptions>().BindConfiguration(SocialSignInOptions.Section)
+            .Validate(o => o.ClockSkewSeconds >= 0 && o.KeysLifetimeMinutes > 0, "SignIn:Social clock skew and keys lifetime must not be negative.")
+            .ValidateOnStart();
+        services.AddSingleton<SocialProviders>();
+        services.AddSingleton<IdTokenVerifier>();
+        services.AddHttpClient(IdTokenVerifier.KeysClient, client => client.Timeout = TimeSpan.FromSeconds(15));
+        services.AddScoped<SocialSignIn>();
+        services.AddScoped<Accounts.IPersonalDataEraser, SocialIdentityEraser>();
         services.AddHostedService<SignInHousekeeping>();
         services.AddAuthentication(TokenAuthentication.SchemeName)
             .AddScheme<AuthenticationSchemeOptions, TokenAuthentication>(TokenAuthentication.SchemeName, null);
@@ -29,13 +37,19 @@ public static class SignInFeature
         return services;
     }
 
-    /// <summary>Maps "login", "verify_otp", "resend_otp" (no token) and "logout" (token).</summary>
+    /// <summary>Maps "login", "verify_otp", "resend_otp", "sign_in_providers" (no token) and "logout" (token).</summary>
     public static void MapSignIn(this RouteGroupBuilder api)
     {
-        api.MapPost("/login", (LoginForm form, HttpContext http, PhoneSignIn signIn) =>
-                signIn.LoginAsync(form, http.Connection.RemoteIpAddress, http.RequestAborted))
+        api.MapPost("/login", async Task<IResult> (LoginForm form, HttpContext http, PhoneSignIn signIn, SocialSignIn social) =>
+                SocialSignIn.IsSocial(form.LoginType)
+                    ? await social.LoginAsync(form, http.Request, http.Connection.RemoteIpAddress, http.RequestAborted)
+                    : await signIn.LoginAsync(form, http.Connection.RemoteIpAddress, http.RequestAborted))
             .Accepts<LoginForm>(FormContentType)
-            .WithSummary("Starts a phone sign-in: sends a one-time code to the number.");
+            .WithSummary("Starts a phone sign-in (sends a one-time code to the number), or signs in with a provider's ID token.");
+
+        api.MapGet("/sign_in_providers", (HttpContext http, SocialProviders providers) =>
+                ApiReply<SignInProvidersData>.Ok(SignInProvidersData.Of(providers.All(http.Request))))
+            .WithSummary("The identity providers the game may sign in with, and how to reach them (public values only).");
 
         api.MapPost("/verify_otp", (VerifyOtpForm form, HttpContext http, PhoneSignIn signIn) =>
                 signIn.VerifyAsync(form, http.Connection.RemoteIpAddress, http.RequestAborted))

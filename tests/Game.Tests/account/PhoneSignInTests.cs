@@ -229,16 +229,6 @@ public sealed class PhoneSignInTests(BackendServer server) : IClassFixture<Backe
     }
 
     [Fact]
-    public void A_social_account_is_refused_by_this_backend_with_its_message()
-    {
-        var scene = AtLogin(server.ApiUrl);
-        scene.Login.SocialLogin("google", "g-1", "Gee", "", "g@example.com");
-        scene.RunUntil(() => scene.Toasts.Count == 1, "the refusal");
-        Assert.StartsWith("Signing in with a Google", scene.Toasts[0]);
-        Assert.Equal(ScreenName.LoginScreen, scene.Current);
-    }
-
-    [Fact]
     public void A_social_sign_in_stores_its_token_and_goes_home_after_the_ring()
     {
         var backend = Canned();

@@ -55,9 +55,9 @@ public sealed class PhoneSignInTests(ServerFixture server) : IClassFixture<Serve
     [InlineData("phone", "12ab5678", HttpStatusCode.BadRequest)]
     [InlineData("phone", "++15551234", HttpStatusCode.BadRequest)]
     [InlineData("phone", "1234567890123456", HttpStatusCode.BadRequest)]
-    [InlineData("google", "", HttpStatusCode.NotImplemented)]
-    [InlineData("facebook", "", HttpStatusCode.NotImplemented)]
-    [InlineData("apple", "", HttpStatusCode.NotImplemented)]
+    [InlineData("google", "", HttpStatusCode.BadRequest)]
+    [InlineData("facebook", "", HttpStatusCode.BadRequest)]
+    [InlineData("apple", "", HttpStatusCode.BadRequest)]
     [InlineData("", "15551234", HttpStatusCode.BadRequest)]
     public async Task Login_refuses_invalid_numbers_and_social_types_with_status_5(string loginType, string phone, HttpStatusCode http)
     {

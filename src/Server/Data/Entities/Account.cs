@@ -49,4 +49,6 @@ public sealed class Account
     public string LastDeviceType { get; set; } = "";
     /// <summary>When the account was created.</summary>
     public DateTimeOffset CreatedAt { get; set; }
+    /// <summary>When the player deleted the account (its personal data erased, its tokens revoked); null while it is in use.</summary>
+    public DateTimeOffset? DeletedAt { get; set; }
 }

@@ -109,6 +109,9 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                     b.Property<int>("CurrentExp")
                         .HasColumnType("integer");
 
+                    b.Property<DateTimeOffset?>("DeletedAt")
+                        .HasColumnType("timestamp with time zone");
+
                     b.Property<string>("Email")
                         .IsRequired()
                         .HasMaxLength(254)
@@ -187,6 +190,37 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                         {
                             t.HasCheckConstraint("ck_accounts_coin_balance_not_negative", "\"CoinBalance\" >= 0");
                         });
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.AdView", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("bigint");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<long>("Id"));
+
+                    b.Property<int>("AccountId")
+                        .HasColumnType("integer");
+
+                    b.Property<DateTimeOffset>("At")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<int>("Coins")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("Day")
+                        .HasColumnType("integer");
+
+                    b.Property<int>("Slot")
+                        .HasColumnType("integer");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("AccountId", "Day", "Slot")
+                        .IsUnique();
+
+                    b.ToTable("ad_views", (string)null);
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.AppConfigurationVariable", b =>
@@ -787,6 +821,48 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                     b.ToTable("sign_in_events", (string)null);
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.SocialIdentity", b =>
+                {
+                    b.Property<int>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("integer");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<int>("Id"));
+
+                    b.Property<int>("AccountId")
+                        .HasColumnType("integer");
+
+                    b.Property<DateTimeOffset>("CreatedAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<string>("Email")
+                        .IsRequired()
+                        .HasMaxLength(254)
+                        .HasColumnType("character varying(254)");
+
+                    b.Property<DateTimeOffset>("LastSignInAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.Property<string>("Provider")
+                        .IsRequired()
+                        .HasMaxLength(16)
+                        .HasColumnType("character varying(16)");
+
+                    b.Property<string>("Subject")
+                        .IsRequired()
+                        .HasMaxLength(255)
+                        .HasColumnType("character varying(255)");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("AccountId");
+
+                    b.HasIndex("Provider", "Subject")
+                        .IsUnique();
+
+                    b.ToTable("social_identities", (string)null);
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.StoreItem", b =>
                 {
                     b.Property<int>("Id")
@@ -879,6 +955,22 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                     b.ToTable("store_purchases", (string)null);
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.UsedSignInNonce", b =>
+                {
+                    b.Property<string>("Key")
+                        .HasMaxLength(64)
+                        .HasColumnType("character varying(64)");
+
+                    b.Property<DateTimeOffset>("ExpiresAt")
+                        .HasColumnType("timestamp with time zone");
+
+                    b.HasKey("Key");
+
+                    b.HasIndex("ExpiresAt");
+
+                    b.ToTable("used_sign_in_nonces", (string)null);
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.AccessToken", b =>
                 {
                     b.HasOne("Cardinal.Server.Data.Entities.Account", null)
@@ -899,6 +991,15 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                         .WithMany()
                         .HasForeignKey("SelectedCardBackId")
                         .OnDelete(DeleteBehavior.Restrict);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.AdView", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.CoinEntry", b =>
@@ -1018,6 +1119,15 @@ namespace Cardinal.Server.Data.Migrations.Postgres
                         .WithMany()
                         .HasForeignKey("AccountId")
                         .OnDelete(DeleteBehavior.SetNull);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.SocialIdentity", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.StorePurchase", b =>

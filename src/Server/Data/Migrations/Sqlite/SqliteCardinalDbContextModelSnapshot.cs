@@ -99,6 +99,9 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                     b.Property<int>("CurrentExp")
                         .HasColumnType("INTEGER");
 
+                    b.Property<long?>("DeletedAt")
+                        .HasColumnType("INTEGER");
+
                     b.Property<string>("Email")
                         .IsRequired()
                         .HasMaxLength(254)
@@ -177,6 +180,35 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         {
                             t.HasCheckConstraint("ck_accounts_coin_balance_not_negative", "\"CoinBalance\" >= 0");
                         });
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.AdView", b =>
+                {
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("AccountId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("At")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("Coins")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("Day")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("Slot")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("AccountId", "Day", "Slot")
+                        .IsUnique();
+
+                    b.ToTable("ad_views", (string)null);
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.AppConfigurationVariable", b =>
@@ -759,6 +791,46 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                     b.ToTable("sign_in_events", (string)null);
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.SocialIdentity", b =>
+                {
+                    b.Property<int>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
+
+                    b.Property<int>("AccountId")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("CreatedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Email")
+                        .IsRequired()
+                        .HasMaxLength(254)
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("LastSignInAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("Provider")
+                        .IsRequired()
+                        .HasMaxLength(16)
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Subject")
+                        .IsRequired()
+                        .HasMaxLength(255)
+                        .HasColumnType("TEXT");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("AccountId");
+
+                    b.HasIndex("Provider", "Subject")
+                        .IsUnique();
+
+                    b.ToTable("social_identities", (string)null);
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.StoreItem", b =>
                 {
                     b.Property<int>("Id")
@@ -847,6 +919,22 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                     b.ToTable("store_purchases", (string)null);
                 });
 
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.UsedSignInNonce", b =>
+                {
+                    b.Property<string>("Key")
+                        .HasMaxLength(64)
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("ExpiresAt")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Key");
+
+                    b.HasIndex("ExpiresAt");
+
+                    b.ToTable("used_sign_in_nonces", (string)null);
+                });
+
             modelBuilder.Entity("Cardinal.Server.Data.Entities.AccessToken", b =>
                 {
                     b.HasOne("Cardinal.Server.Data.Entities.Account", null)
@@ -867,6 +955,15 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         .WithMany()
                         .HasForeignKey("SelectedCardBackId")
                         .OnDelete(DeleteBehavior.Restrict);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.AdView", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.CoinEntry", b =>
@@ -986,6 +1083,15 @@ namespace Cardinal.Server.Data.Migrations.Sqlite
                         .WithMany()
                         .HasForeignKey("AccountId")
                         .OnDelete(DeleteBehavior.SetNull);
+                });
+
+            modelBuilder.Entity("Cardinal.Server.Data.Entities.SocialIdentity", b =>
+                {
+                    b.HasOne("Cardinal.Server.Data.Entities.Account", null)
+                        .WithMany()
+                        .HasForeignKey("AccountId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
                 });
 
             modelBuilder.Entity("Cardinal.Server.Data.Entities.StorePurchase", b =>
