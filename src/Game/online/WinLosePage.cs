@@ -4,7 +4,7 @@ using Cardinal.Engine.Scenes;
 
 namespace Game.zandor;
 
-/// <summary>Builds the result screen (<c>WinLoseScreen</c>): the victory display, the placing display and the home button.</summary>
+/// <summary>Builds the result screen (<c>WinLoseScreen</c>): the victory display, the placing display, what the match paid, and the video and home buttons.</summary>
 public static class WinLosePage
 {
     /// <summary>Builds the screen under <paramref name="root"/> and returns its component.</summary>
@@ -13,7 +13,8 @@ public static class WinLosePage
         ArgumentNullException.ThrowIfNull(root);
         var (page, content) = PageFactory.Screen<WinloseScript>(root, "WinLoseScreen");
         var resources = root.Scene.Resources;
-        var panel = UiFactory.Panel(content, "Panel", new Vector2(900, 860), new Vector2(0, 0), Theme.PanelDark);
+        // Raised a little so that the advert banner along the bottom leaves the panel whole.
+        var panel = UiFactory.Panel(content, "Panel", new Vector2(900, 820), new Vector2(0, 50), Theme.PanelDark);
         panel.RaycastTarget = false;
 
         var victory = UiFactory.Rect(panel.GameObject, "VictoryObj", new Vector2(900, 500), new Vector2(0, 90));
@@ -29,10 +30,14 @@ public static class WinLosePage
         other.SetActive(false);
 
         var detail = UiFactory.Label(panel.GameObject, "Detail", "", new Vector2(820, 60), new Vector2(0, -170), Theme.BodySize, new Color(1, 1, 1, 0.8f));
-        var coins = UiFactory.Label(panel.GameObject, "WinningBlackcoin", "", new Vector2(400, 50), new Vector2(-200, -222), Theme.BodySize, Theme.Gold, bold: true);
-        var exp = UiFactory.Label(panel.GameObject, "WinningExp", "", new Vector2(400, 50), new Vector2(200, -222), Theme.BodySize, Color.White, bold: true);
+        // What the match paid, each figure with what it counts (they show and hide with their figure).
+        var coins = UiFactory.Label(panel.GameObject, "WinningBlackcoin", "", new Vector2(300, 50), new Vector2(-180, -222), Theme.BodySize, Theme.Gold, bold: true);
+        UiFactory.Picture(coins.GameObject, "Coin", "Icon_Coin", new Vector2(48), new Vector2(-110, 0)).RaycastTarget = false;
+        var exp = UiFactory.Label(panel.GameObject, "WinningExp", "", new Vector2(300, 50), new Vector2(180, -222), Theme.BodySize, Color.White, bold: true);
+        UiFactory.Label(exp.GameObject, "Caption", "XP", new Vector2(80, 50), new Vector2(-110, 0), Theme.BodySize, new Color(1, 1, 1, 0.6f), bold: true);
         var gamble = UiFactory.Label(panel.GameObject, "GamblesTxt", "", new Vector2(800, 50), new Vector2(0, -268), Theme.BodySize, Theme.Gold);
-        var home = UiFactory.Button(panel.GameObject, "Home", "HOME", new Vector2(360, 104), new Vector2(0, -332), ButtonStyle.Primary, page.MainMenu);
+        var video = UiFactory.Button(panel.GameObject, "VideoadBtn", "WATCH VIDEO", new Vector2(360, 104), new Vector2(-200, -332), ButtonStyle.Secondary, page.WatchVideo);
+        var home = UiFactory.Button(panel.GameObject, "Home", "HOME", new Vector2(360, 104), new Vector2(200, -332), ButtonStyle.Primary, page.MainMenu);
 
         page.VictoryObj = victory;
         page.OtherwinObj = other;
@@ -43,6 +48,7 @@ public static class WinLosePage
         page.WinningBlackcoin = coins;
         page.WinningExp = exp;
         page.GamblesTxt = gamble;
+        page.VideoadBtn = video;
         page.homeBtn = home;
         return page;
     }

@@ -48,7 +48,7 @@ public sealed class WinloseScript : UISystem.Screen
     /// <summary>A gamble completed by the match (online).</summary>
     public Text? GamblesTxt;
 
-    /// <summary>The rewarded-advert button; none on this screen yet.</summary>
+    /// <summary>The rewarded-advert button.</summary>
     public Button? VideoadBtn;
 
     /// <summary>The home button.</summary>
@@ -122,6 +122,13 @@ public sealed class WinloseScript : UISystem.Screen
         DatabaseScript.SetDataWithoutKey("LastRoom", "", true);
         SplashScript.isLoading = false;
         Scene.Restart();
+    }
+
+    /// <summary>The video button: a rewarded advert while views are left today, else "Ad is not available".</summary>
+    public void WatchVideo()
+    {
+        if (ADManager.instance is { } ads) ads.VideoButton();
+        else ToastNotification.ShowToast(ADManager.NotAvailable);
     }
 
     /// <summary>The interstitial advert due after every third online match, if one is loaded; a player who owns an ad blocker sees none.</summary>

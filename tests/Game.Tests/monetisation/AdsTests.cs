@@ -97,6 +97,18 @@ public sealed class AdsTests(AdsBackend server) : IClassFixture<AdsBackend>, IDi
     }
 
     [Fact]
+    public async Task The_result_screens_video_button_plays_a_rewarded_video()
+    {
+        await AtHomeAsync();
+        var ads = ADManager.instance!;
+        RunUntil(() => ads.RewardedAd is { IsLoaded: true }, "a rewarded video loaded");
+        var result = View.GetScreen<WinloseScript>(ScreenName.WinLoseScreen)!;
+        Assert.NotNull(result.VideoadBtn);
+        result.VideoadBtn!.Press();
+        Assert.IsType<RewardedAd>(Service.Presenting);
+    }
+
+    [Fact]
     public async Task A_video_skipped_before_its_end_pays_nothing()
     {
         await AtHomeAsync();
