@@ -14,7 +14,8 @@ namespace Cardinal.Server.Push;
 /// account's notifications, first those that waited for it, then new ones as they are sent, and acknowledges each.
 /// </summary>
 public sealed class PushHub(
-    IServiceScopeFactory scopes, PushConnections connections, IOptions<PushOptions> options, TimeProvider time, ILogger<PushHub> logger) : Hub
+    IServiceScopeFactory scopes, PushConnections connections, IOptions<PushOptions> options, TimeProvider time, RequestRateLimiter limiter,
+    ILogger<PushHub> logger) : Hub
 {
     private PushSession Session => Context.Items[PushSession.ItemKey] as PushSession
         ?? throw new InvalidOperationException("A push hub request arrived on a connection that has no session.");
@@ -47,7 +48,11 @@ public sealed class PushHub(
         var session = Session;
         await using var scope = scopes.CreateAsyncScope();
         var subscriptions = scope.ServiceProvider.GetRequiredService<PushSubscriptions>();
-        var subscription = await subscriptions.RegisterAsync(installationId!, session.AccountId, Context.ConnectionAborted);
+        var address = Context.GetHttpContext()?.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+        var subscription = await subscriptions.RegisterAsync(installationId!, session.AccountId,
+            () => limiter.TryAcquire($"push-address:{address}", options.Value.NewDevicesPerAddressPerHour, TimeSpan.FromHours(1)) is null,
+            Context.ConnectionAborted)
+            ?? throw new HubException("Too many new devices from this address. Please try again later.");
 
         if (session.Group.Length > 0)
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, session.Group, Context.ConnectionAborted);

@@ -18,8 +18,14 @@ public sealed class PushOptions
     /// <summary>How often notifications past their waiting time are dropped.</summary>
     public int SweepMinutes { get; set; } = 10;
 
+    /// <summary>
+    /// The most devices new to the service that one client address may register in an hour (a device registering again
+    /// does not count), so that nobody can fill the database with made-up installations.
+    /// </summary>
+    public int NewDevicesPerAddressPerHour { get; set; } = 600;
+
     /// <summary>What is wrong with the settings, or null.</summary>
     public string? Problem() =>
-        WaitingMinutes < 1 || SweepMinutes < 1 || MaxWaitingPerDevice < 1 || TokenCheckSeconds < 1
-            ? "Push: WaitingMinutes, SweepMinutes, MaxWaitingPerDevice and TokenCheckSeconds must be positive." : null;
+        WaitingMinutes < 1 || SweepMinutes < 1 || MaxWaitingPerDevice < 1 || TokenCheckSeconds < 1 || NewDevicesPerAddressPerHour < 1
+            ? "Push: WaitingMinutes, SweepMinutes, MaxWaitingPerDevice, TokenCheckSeconds and NewDevicesPerAddressPerHour must be positive." : null;
 }

@@ -21,7 +21,15 @@ public sealed class PushSubscriptions(CardinalDbContext db, TimeProvider time, I
         installationId is { Length: > 0 and <= MaxInstallationIdLength } && !installationId.Any(c => char.IsControl(c) || char.IsWhiteSpace(c));
 
     /// <summary>The installation's subscription (created on its first registration); bound to <paramref name="accountId"/> when given.</summary>
-    public async Task<PushSubscription> RegisterAsync(string installationId, int? accountId, CancellationToken cancellationToken)
+    public async Task<PushSubscription> RegisterAsync(string installationId, int? accountId, CancellationToken cancellationToken) =>
+        await RegisterAsync(installationId, accountId, mayAdd: null, cancellationToken)
+        ?? throw new InvalidOperationException("A registration with no limit was refused.");
+
+    /// <summary>
+    /// As <see cref="RegisterAsync(string, int?, CancellationToken)"/>; an installation new to the service is added only
+    /// when <paramref name="mayAdd"/> (when given) allows it, and null is returned when it does not.
+    /// </summary>
+    public async Task<PushSubscription?> RegisterAsync(string installationId, int? accountId, Func<bool>? mayAdd, CancellationToken cancellationToken)
     {
         var now = time.GetUtcNow();
         for (var attempt = 0; ; attempt++)
@@ -37,6 +45,8 @@ public sealed class PushSubscriptions(CardinalDbContext db, TimeProvider time, I
                 found.AccountId = accountId ?? found.AccountId;
                 return found;
             }
+            if (attempt == 0 && mayAdd is not null && !mayAdd())
+                return null;
             var created = new PushSubscription
             {
                 Id = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(24)),

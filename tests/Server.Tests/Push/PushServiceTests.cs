@@ -1,4 +1,5 @@
 using Cardinal.Server.Data;
+using Cardinal.Server.Push;
 using Cardinal.Server.Tests.Friends;
 using Cardinal.Server.Tests.Infrastructure;
 using Microsoft.EntityFrameworkCore;
@@ -35,6 +36,21 @@ public sealed class PushServiceTests(FriendsServer server) : IClassFixture<Frien
         Assert.Equal(signIn.Int("id"), await OwnerAsync(first));
         var later = await _api.SignInAsync(deviceToken: first);
         Assert.Equal(later.Int("id"), await OwnerAsync(first));
+    }
+
+    [Fact]
+    public async Task A_device_already_known_registers_again_when_new_devices_are_refused()
+    {
+        var known = $"install-{Guid.NewGuid():N}";
+        await server.Fixture.InScopeAsync(async s =>
+        {
+            var subscriptions = s.GetRequiredService<PushSubscriptions>();
+            var first = await subscriptions.RegisterAsync(known, null, () => true, CancellationToken.None);
+            var again = await subscriptions.RegisterAsync(known, null, () => false, CancellationToken.None);
+            Assert.Equal(first!.Id, again!.Id);
+            Assert.Null(await subscriptions.RegisterAsync($"install-{Guid.NewGuid():N}", null, () => false, CancellationToken.None));
+            return 0;
+        });
     }
 
     [Fact]
