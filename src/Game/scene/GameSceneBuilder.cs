@@ -77,6 +77,9 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
     private static Popup BuildPopup(GameObject root, PopupName name, int order) => name switch
     {
         PopupName.ExitScreen => PlayareaExitPage.Build(root, order),
+        PopupName.ChatScreen => ChatPage.Build(root, order),
+        PopupName.EmojiScreen => EmojiPage.Build(root, order),
+        PopupName.GetReadyScreen => GetReadyPage.Build(root, order),
         _ => PlaceholderPages.BuildPopup(root, name, order),
     };
 
