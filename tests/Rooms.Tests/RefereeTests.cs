@@ -133,6 +133,70 @@ public sealed class RefereeTests(RefereeServer server) : IClassFixture<RefereeSe
         Assert.Equal(entries.Select(e => e.GetProperty("sequence").GetInt32()), Enumerable.Range(1, entries.Count));
     }
 
+    // Each client runs a table of its own, seeded its own way, as the game does: refills in the middle of a pick-up,
+    // turns nobody answers (passed by the master), and a player who quits — the master during its own turn, or another.
+    [Theory]
+    [InlineData(2, 1UL, 6, "")]
+    [InlineData(3, 6UL, 20, "")]
+    [InlineData(4, 6UL, 30, "master")]
+    [InlineData(5, 1UL, 30, "other")]
+    public async Task Tables_of_their_own_agree_with_the_referee_across_refills_passed_turns_and_a_quit(int count, ulong seed, int silentOneIn, string quitter)
+    {
+        const int stake = 100;
+        var table = await SeatAsync($"own-tables-{count}-{seed}-{quitter}", count, stake);
+        var numbers = table.Players.Select(p => p.Client.LocalPlayer.Number).ToArray();
+        var clients = new TableClients(numbers, seed, silentOneIn);
+        var driver = new TableDriver(table.Players);
+        await driver.SendAsync(clients.Start());
+        var quit = -1;
+        for (var step = 0; !clients.IsOver; step++)
+        {
+            Assert.True(step < 20_000, "the match does not end");
+            var master = clients.Master;
+            var masterHoldsTurn = clients.Clients[master].State is { Phase: MatchPhase.Playing } s && s.CurrentTurn == master;
+            if (quit < 0 && step >= 8 && (quitter == "master" && masterHoldsTurn || quitter == "other" && !masterHoldsTurn))
+            {
+                quit = quitter == "master" ? master : clients.Clients[master].State.CurrentTurn;
+                await driver.SettleAsync();
+                var exit = await _backend.PostAsync("exit_game", table.Tokens[quit], ("room_code", table.Room));
+                Assert.Equal((1, 1000 - stake), (exit.Status, exit.Data.GetProperty("black_coins").GetInt32()));
+                var leaving = table.Players[quit];
+                leaving.Client.LeaveRoom(false);
+                await leaving.UntilAsync(() => !leaving.Client.InRoom, "left");
+                driver.Leave(quit);
+                clients.Leave(quit);
+                var stay = table.Players.Where((_, i) => i != quit).ToArray();
+                var newMaster = numbers[clients.Master];
+                await TestPlayer.Until(() => stay.All(p => p.Client.CurrentRoom?.MasterClientNumber == newMaster && p.Client.CurrentRoom.Players.Count == count - 1),
+                    "the others see the quit and the new master", 10, stay);
+                continue;
+            }
+            await driver.SendAsync(clients.Step());
+            Assert.Null(clients.Disagreement());
+        }
+        await driver.SettleAsync();
+        Assert.True(clients.PickUpsAcrossRefills > 0, "no pick-up crossed a refill: choose another seed");
+        if (silentOneIn > 0)
+            Assert.True(clients.TurnsPassedByMaster > 0, "the master passed no turn: choose another seed");
+
+        var prizes = (await _backend.PostAsync("get_betting_options", table.Tokens[0], ("game_type", count == 2 ? "ONE_TO_ONE" : "FREE_FOR_ALL"), ("total_players", $"{count}")))
+            .Data.GetProperty("betting_options").EnumerateArray().First(o => o.GetProperty("betting_coins").GetInt32() == stake)
+            .GetProperty("prizes").EnumerateArray().Select(p => p.GetInt32()).ToArray();
+        var standings = clients.Standings.ToList();
+        for (var i = 0; i < count; i++)
+        {
+            var end = await _backend.PostAsync("end_game", table.Tokens[i], ("room_code", table.Room), ("rank", "1"), ("is_completed", "Y"));
+            Assert.True(end.Status == 1, $"end_game of player {i + 1}: {end.Message}\n{Lines(await HistoryAsync(table), "refused", "disagreed", "fault")}");
+            // The quitter is last; the others place as their tables saw it.
+            var rank = i == quit ? count : standings.IndexOf(numbers[i]) + 1;
+            var prize = i != quit && rank <= prizes.Length ? prizes[rank - 1] : 0;
+            Assert.Equal(rank, end.Data.GetProperty("rank").GetInt32());
+            Assert.Equal(1000 - stake + prize, end.Data.GetProperty("black_coins").GetInt32());
+        }
+        var entries = await HistoryAsync(table);
+        Assert.True(Lines(entries, "refused", "disagreed", "fault").Length == 0, $"an honest match was refused or disputed:\n{Lines(entries, "refused", "disagreed", "fault")}");
+    }
+
     [Fact]
     public async Task A_refused_toss_and_a_false_win_claim_change_nothing_and_are_not_paid()
     {

@@ -9,7 +9,7 @@ namespace PageShots;
 /// <summary>Walks the running game to a page through the same operations its buttons call.</summary>
 public sealed class Shots : Component
 {
-    public static readonly string[] Names = ["splash", "tutorial", "table", "bighand", "suit", "joker", "winlose", "popup", "toast", "vslobby", "freeforall", "versus", "customcoins", "customroom", "pause", "profile", "store", "storecardbacks", "storeadsoff", "storecoins", "coinpacks", "sheet", "gambles", "friends", "friendprofile", "invitation", "inbox", "banner", "seatfriend", "cards", "adbanner", "interstitial", "rewarded", "deleteaccount", "login", "social"];
+    public static readonly string[] Names = ["splash", "tutorial", "table", "bighand", "suit", "joker", "winlose", "popup", "toast", "vslobby", "freeforall", "versus", "customcoins", "customroom", "pause", "profile", "store", "storecardbacks", "storeadsoff", "storecoins", "coinpacks", "sheet", "gambles", "friends", "friendprofile", "invitation", "inbox", "banner", "seatfriend", "cards", "adbanner", "interstitial", "rewarded", "deleteaccount", "login", "social", "chat", "emoji", "bubble", "direction", "getready", "suitchosen"];
 
     public string shot = "";
 
@@ -19,6 +19,7 @@ public sealed class Shots : Component
         "tutorial" or "table" or "seatfriend" => 6,
         "bighand" => 45,
         "winlose" => 9,
+        "bubble" => 6,
         "toast" => 1.8,
         "popup" => 2,
         "friends" or "friendprofile" or "invitation" or "inbox" => 8,
@@ -44,6 +45,11 @@ public sealed class Shots : Component
             case "suit":
             case "joker":
             case "pause":
+            case "chat":
+            case "emoji":
+            case "bubble":
+            case "direction":
+            case "suitchosen":
             case "seatfriend":
             case "cards":
                 if (shot == "cards")
@@ -68,6 +74,19 @@ public sealed class Shots : Component
                     seat.UserFndObj!.SetActive(true);
                 }
                 if (shot == "bighand") yield return DrawUntilScrolled(UiManager.Instance!);
+                if (shot == "chat") view.ShowPopup(PopupName.ChatScreen);
+                if (shot == "emoji") view.ShowPopup(PopupName.EmojiScreen);
+                if (shot == "direction") UiManager.Instance!._isClockWise = false;
+                if (shot == "bubble") ShowEverySeatTalking(UiManager.Instance!);
+                if (shot == "suitchosen") PutChosenAceOnTop(UiManager.Instance!);
+                break;
+            case "getready":
+                view.ChangeScreen(ScreenName.HomeScreen);
+                yield return Wait.Seconds(0.5f);
+                var notice = view.GetPopup<GetReadyScript>(PopupName.GetReadyScreen)!;
+                var start = DateTimeOffset.UtcNow.AddHours(2).AddMinutes(15).ToUnixTimeSeconds();
+                notice.userData = new MainData { status = 1, data = new Data { begins_in_str = "02:15:00", tournament_timestamp = (int)start } };
+                view.ShowPopup(PopupName.GetReadyScreen);
                 break;
             case "winlose":
             case "adbanner":
@@ -292,6 +311,33 @@ public sealed class Shots : Component
                 PushManager.Instance!.Arrived(new Cardinal.Platform.Push.PushMessage("n2", "Winter Cup", "Your group plays at 18:00.", new Dictionary<string, string>(), DateTimeOffset.UtcNow));
                 break;
         }
+    }
+
+    /// <summary>Every opponent seat of a five-player table shown, each with a chat phrase and an emoji, and the online controls, so their places can be judged.</summary>
+    private static void ShowEverySeatTalking(UiManager table)
+    {
+        // The chat and emoji controls as an online table shows them.
+        var controls = table._gamePlayUi!.GetComponent<PlayingScript>()!;
+        controls.Enabled = false;
+        controls.ChatButton!.SetActive(true);
+        controls.EmojiButton!.SetActive(true);
+        string[] said = ["Good luck!", "Nice move!", "Hurry up!", "Well played!"];
+        for (var i = 0; i < table.opponentPlayer.Count; i++)
+        {
+            table.opponentPlayer[i].GameObject.SetActive(true);
+            table.showplayareaMsg(said[i % said.Length], i);
+            table.showEmoji(i * 2 + 1, i);
+        }
+    }
+
+    /// <summary>The Ace of Spades on top of the pile with Hearts chosen, as after a choice whose marker has gone.</summary>
+    private static void PutChosenAceOnTop(UiManager table)
+    {
+        var state = Cardinal.Rules.Matches.MatchSnapshot.Of(table.Match!.State).ToState();
+        var ace = Cardinal.Rules.Cards.CardId.Of(Cardinal.Rules.Cards.RankType.A, Cardinal.Rules.Cards.SuitType.Spades);
+        foreach (var place in new[] { state.Deck, state.Pile }.Concat(state.Hands)) place.RemoveAll(c => c.Id == ace);
+        state.Pile.Add(Cardinal.Rules.Cards.CardInfo.Printed(ace).WithChosenSuit(Cardinal.Rules.Cards.SuitType.Hearts));
+        table.LoadMatch(state);
     }
 
     /// <summary>Ends the local turns without tossing, so each draws a card, until the hand needs its scroll controls.</summary>

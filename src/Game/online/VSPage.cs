@@ -15,7 +15,7 @@ public static class VSPage
     {
         ArgumentNullException.ThrowIfNull(root);
         var (page, content) = PageFactory.Screen<VsScreenScript>(root, "VSScreen");
-        UiFactory.Label(content, "Title", "WAITING FOR PLAYERS", new Vector2(1200, 100), new Vector2(0, 420), Theme.HeadingSize + 8, Color.White, bold: true);
+        page.HeadingText = UiFactory.Label(content, "Title", VsScreenScript.WaitingHeading, new Vector2(1200, 100), new Vector2(0, 420), Theme.HeadingSize + 8, Color.White, bold: true);
         page.ExpireText = UiFactory.Label(content, "Expire", "01:00", new Vector2(400, 70), new Vector2(0, 345), Theme.HeadingSize, Theme.Gold, bold: true);
 
         var me = UiFactory.Panel(content, "Me", new Vector2(420, 460), new Vector2(-620, 20), Theme.PanelDark);
@@ -47,6 +47,10 @@ public static class VSPage
         page.EntryFee = UiFactory.Label(fees.GameObject, "EntryFee", "0", new Vector2(200, 70), new Vector2(-200, 0), Theme.HeadingSize, Theme.Gold, bold: true);
         UiFactory.Label(fees.GameObject, "PrizeCaption", "PRIZE", new Vector2(200, 50), new Vector2(120, 0), Theme.SmallSize, new Color(1, 1, 1, 0.7f), bold: true);
         page.WinningAmount = UiFactory.Label(fees.GameObject, "WinningAmount", "0", new Vector2(240, 70), new Vector2(320, 0), Theme.HeadingSize, Theme.Gold, bold: true);
+        // The prize's coin turns on its edge while the players gather.
+        var coin = UiFactory.Picture(fees.GameObject, "PrizeCoin", "Icon_Coin", new Vector2(76), new Vector2(490, 0));
+        coin.RaycastTarget = false;
+        coin.GameObject.AddComponent<Rotate>();
 
         var bubble = UiFactory.Panel(content, "MsgBG", new Vector2(900, 80), new Vector2(0, -240), Theme.Panel);
         bubble.RaycastTarget = false;

@@ -18,6 +18,12 @@ public sealed class VsScreenScript : UISystem.Screen, IVersusScreen
     /// <summary>How long a waiting room waits for the next player, in seconds.</summary>
     public const float WaitSeconds = 60;
 
+    /// <summary>The heading while seats are still empty.</summary>
+    public const string WaitingHeading = "WAITING FOR PLAYERS";
+
+    /// <summary>The heading once every seat is taken: the wait is over and the match is being set up.</summary>
+    public const string FullHeading = "ALL PLAYERS JOINED";
+
     /// <summary>The mode of the match being joined: "ONE_TO_ONE", "FREE_FOR_ALL", "CUSTOMMATCH" or "TOURNAMENT".</summary>
     public static string LastOpenScreen { get => _lastOpenScreenSlot.Value; set => _lastOpenScreenSlot.Value = value ?? ""; }
     private static readonly ContextStatic<string> _lastOpenScreenSlot = new("");
@@ -54,6 +60,9 @@ public sealed class VsScreenScript : UISystem.Screen, IVersusScreen
 
     /// <summary>The time left to wait.</summary>
     public Text? ExpireText;
+
+    /// <summary>The screen's heading: waiting for players, or all of them joined.</summary>
+    public Text? HeadingText;
 
     /// <summary>The message bubble; child 0 is its text.</summary>
     public GameObject? MsgBG;
@@ -111,6 +120,7 @@ public sealed class VsScreenScript : UISystem.Screen, IVersusScreen
             index++;
         }
         var full = total > 0 && room.PlayerCount >= total;
+        ShowHeading(full);
         if (full) customMatchScript?.HideInvites();
         if (EntryFee is not null) EntryFee.Content = (vSLobbyScript?.Amount ?? 0).ToString(CultureInfo.InvariantCulture);
         if (WinningAmount is not null) WinningAmount.Content = (vSLobbyScript?.WinningAmount ?? 0).ToString(CultureInfo.InvariantCulture);
@@ -137,6 +147,13 @@ public sealed class VsScreenScript : UISystem.Screen, IVersusScreen
             _countdown = null;
             _record = StartRoutine(create_game_record(room.Name));
         }
+    }
+
+    /// <summary>The heading for a room that is <paramref name="full"/> or still waiting; a full room's countdown has stopped, so it is not shown.</summary>
+    public void ShowHeading(bool full)
+    {
+        if (HeadingText is not null) HeadingText.Content = full ? FullHeading : WaitingHeading;
+        ExpireText?.GameObject.SetActive(!full);
     }
 
     /// <summary>Gives the opponents' seat records their match-screen panels from the seat table, for the local player at position <paramref name="mySeat"/>.</summary>

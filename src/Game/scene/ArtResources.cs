@@ -10,7 +10,8 @@ namespace Game.zandor;
 /// Serves the generated pictures to the scene's resource store by name, drawing each on first
 /// use: card faces and backs ("Hearts_10", "Joker_Red", "Card_Back"), icons by their names
 /// (the rounded panel with its nine-slice border), avatars as "Avatar_0" to "Avatar_{n-1}", card faces in a style
-/// ("Clubs_A.Four.Large") and the house adverts ("HouseAd_Banner_0", "HouseAd_Full_0").
+/// ("Clubs_A.Four.Large"), the house adverts ("HouseAd_Banner_0", "HouseAd_Full_0"), emoji as "Emoji_0" to
+/// "Emoji_{n-1}" and the table's direction ring.
 /// </summary>
 public sealed class ArtResources
 {
@@ -51,7 +52,8 @@ public sealed class ArtResources
 
     /// <summary>True when <paramref name="name"/> is a picture this provider can draw.</summary>
     public static bool Knows(string name) =>
-        CardArt.IsFaceName(name) || CardArt.BackNames.Contains(name) || Icons.Names.Contains(name) || HouseAds.Names.Contains(name) || AvatarIndex(name) is not null;
+        CardArt.IsFaceName(name) || CardArt.BackNames.Contains(name) || Icons.Names.Contains(name) || HouseAds.Names.Contains(name) || AvatarIndex(name) is not null
+        || Emojis.IndexOf(name) is not null || name == DirectionRing.Name;
 
     /// <summary>The picture <paramref name="name"/> as a <see cref="Sprite"/> or <see cref="Texture"/>, or null when it is not one of ours.</summary>
     public object? Provide(string name, Type type)
@@ -75,6 +77,8 @@ public sealed class ArtResources
             return (CardArt.Render(name, Scaled(CardArt.DefaultWidth), Scaled(CardArt.DefaultHeight), _fontPath), Vector4.Zero);
         if (AvatarIndex(name) is { } index) return (Avatars.Render(index, Scaled(256)), Vector4.Zero);
         if (HouseAds.Names.Contains(name)) return (HouseAds.Render(name, _resolution, _fontPath), Vector4.Zero);
+        if (Emojis.IndexOf(name) is { } emoji) return (Emojis.Render(emoji, Scaled(Emojis.DefaultSize)), Vector4.Zero);
+        if (name == DirectionRing.Name) return (DirectionRing.Render(Scaled(DirectionRing.DefaultSize)), Vector4.Zero);
         var size = Scaled(Icons.DefaultSize);
         var slice = Icons.SliceBorder(name, size);
         // A sprite's border is left, bottom, right, top in pixels of its texture.

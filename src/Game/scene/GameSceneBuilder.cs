@@ -91,6 +91,9 @@ public sealed class GameSceneBuilder(GameEnvironment? environment = null) : ISce
         PopupName.FriendsInviteScreen => FriendsInvitePage.Build(root, order),
         PopupName.NotificationScreen => NotificationPage.Build(root, order),
         PopupName.SettingScreen => SettingPage.Build(root, order),
+        PopupName.ChatScreen => ChatPage.Build(root, order),
+        PopupName.EmojiScreen => EmojiPage.Build(root, order),
+        PopupName.GetReadyScreen => GetReadyPage.Build(root, order),
         _ => PlaceholderPages.BuildPopup(root, name, order),
     };
 

@@ -21,11 +21,12 @@ public static partial class PlayareaPage
         SeatFriendBubble.Build(computer);
         table.opponentPlayer = [computer];
         // Online matches seat up to four opponents; the extra panels show only when a seat uses them.
-        foreach (var (position, index) in new[] { (new Vector2(-700, 140), 1), (new Vector2(700, 140), 2), (new Vector2(-560, 405), 3) })
+        // The right-hand seat sits above the turn clock, its fan below it rather than past the screen's edge.
+        foreach (var (position, fanAt, index) in new[] { (new Vector2(-700, 140), new Vector2(330, -42), 1), (new Vector2(700, 215), new Vector2(150, -110), 2), (new Vector2(-560, 405), new Vector2(330, -42), 3) })
         {
             var extra = BuildSeat(parent, "OpponentSeat_" + index, position, "Avatar_" + (index + 3), "", "0", out _);
             var fan = UiFactory.Rect(extra.GameObject, "CardHolder", new Vector2(60, 84), new Vector2(330, -40));
-            fan.Transform.LocalPosition = new Vector3(330, -42, 0);
+            fan.Transform.LocalPosition = new Vector3(fanAt, 0);
             extra.CardBasement = fan;
             SeatFriendBubble.Build(extra);
             extra.GameObject.SetActive(false);

@@ -8,8 +8,9 @@ namespace Game.zandor;
 
 /// <summary>
 /// Builds the match screen (<c>PlayareaScreen</c>): the felt, the deck and the pile, the seat
-/// panels, the turn clock, the End Turn and scroll controls, the power markers, the tutorial
-/// hint, the suit and joker panels, and the card templates, all wired to one <see cref="UiManager"/>.
+/// panels with their chat bubbles and emoji, the turn clock, the direction indicator, the menu, chat, emoji,
+/// End Turn and scroll controls, the power markers, the tutorial hint, the suit and joker panels, and the card
+/// templates, all wired to one <see cref="UiManager"/>.
 /// </summary>
 public static partial class PlayareaPage
 {
@@ -46,9 +47,12 @@ public static partial class PlayareaPage
         table._gamePlay = gamePlay;
         table._gamePlayUi = gamePlayUi;
 
+        BuildDirectionIndicator(table, gamePlay);
         BuildCardPlaces(table, gamePlay, gamePlayUi);
         BuildSeats(table, gamePlayUi);
+        BuildSeatExtras(table);
         BuildControls(table, gamePlayUi);
+        BuildSuitBadge(table, gamePlayUi);
         var markers = BuildMarkers(gamePlayUi);
         BuildTutorialHint(table, gamePlayUi);
         BuildKeyLegend(gamePlayUi);
@@ -100,9 +104,9 @@ public static partial class PlayareaPage
         UiFactory.Label(clock.GameObject, "Caption", "SEC", new Vector2(110, 32), new Vector2(0, -44), Theme.MinimumLegibleSize - 2, new Color(1, 1, 1, 0.75f), bold: true);
         table.TimerTxt = seconds;
 
-        // The match's menu: the pause popup with the sound switches and the way out of the match.
-        UiFactory.IconButton(parent, "Menu", "Icon_Menu", 96, TableLayout.Menu, Theme.PanelDark,
-            () => UISystem.ViewController.Instance?.ShowPopup(UISystem.PopupName.ExitScreen));
+        // The match's menu: the pause popup with the sound switches and the way out of the match; online, chat and emoji beside the hand.
+        var playing = BuildTableControls(table, parent);
+        UiFactory.IconButton(parent, "Menu", "Icon_Menu", 96, TableLayout.Menu, Theme.PanelDark, playing.MenuBtn);
 
         var endTurn = UiFactory.Button(parent, "EndTurn", "END TURN", new Vector2(300, 104), TableLayout.EndTurn, ButtonStyle.Primary, table.EndTurn);
         table._endTurngm = endTurn.GameObject;

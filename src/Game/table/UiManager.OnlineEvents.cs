@@ -20,12 +20,20 @@ public sealed partial class UiManager
     public void LeftPlayerRoom(int SeatIndex, int otherind)
     {
         if (SeatOfPlayer(SeatIndex) is not { } seat) return;
+        HideVersusProfile(seat);
         if (_match is null || _match.State.Phase == MatchPhase.NotDealt)
         {
             // Before the deal the seat only leaves the table; the match deals it nothing.
             seat.iswin = true;
             SeatPanelAt(seat.playerSetIndex)?.GameObject.SetActive(false);
             _match?.Apply(new SeatLeft(seat.TurnIndex));
+            // A table opened for a match that was never dealt, with nobody left to deal it: the match is over here
+            // rather than waiting for ever (on the versus screen, before the table opens, the seat is only gone).
+            if (startGame && !_matchOver && Seats.Count(s => !s.iswin) == 1)
+            {
+                if (_gamePlay is { ActiveSelf: true }) LoseCount++;
+                ShowMatchResult();
+            }
             return;
         }
         Apply(new SeatLeft(seat.TurnIndex));
@@ -35,7 +43,16 @@ public sealed partial class UiManager
     public void WinnerPlayerRoom(int SeatIndex)
     {
         if (SeatOfPlayer(SeatIndex) is not { } seat || _match is null) return;
+        HideVersusProfile(seat);
         Apply(new FinishReported(seat.TurnIndex));
+    }
+
+    // The versus screen's picture of a player who is no longer in the match.
+    private static void HideVersusProfile(PlayerIndex seat)
+    {
+        if (UISystem.ViewController.Instance is not { } view || view.GetScreenIndex(UISystem.ScreenName.VSScreen) < 0) return;
+        if (view.GetScreen<VsScreenScript>(UISystem.ScreenName.VSScreen)?.Opponentprofile is { } profiles && seat.Index >= 0 && seat.Index < profiles.Length)
+            profiles[seat.Index].SetActive(false);
     }
 
     /// <summary>
@@ -78,8 +95,10 @@ public sealed partial class UiManager
     /// <summary>Shows emoji <paramref name="ind"/> at panel <paramref name="opponetIndex"/> for 3 s.</summary>
     public void showEmoji(int ind, int opponetIndex)
     {
+        // An index this table has no picture for (a newer client's emoji, or a bad message) shows nothing rather than a stale face.
+        if (ind < 0 || ind >= EmojiSprites.Length || EmojiSprites[ind] is not { } picture) return;
         if (SeatPanelAt(opponetIndex) is not { } panel || panel.GameObject.Find("Emoji") is not { } emoji) return;
-        if (emoji.GetComponent<Cardinal.Engine.UI.Image>() is { } image && ind >= 0 && ind < EmojiSprites.Length) image.Sprite = EmojiSprites[ind];
+        if (emoji.GetComponent<Cardinal.Engine.UI.Image>() is { } image) image.Sprite = picture;
         emoji.SetActive(true);
         Helper.Execute(this, () => emoji.SetActive(false), 3f);
     }

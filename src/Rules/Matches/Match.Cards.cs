@@ -56,6 +56,8 @@ public sealed partial class Match
     /// Every pile card but the top moves into the deck, oldest first, showing its print again, and
     /// the deck is shuffled. A deck that still holds one card or none cannot be refilled again: the
     /// match ends by counting cards (never in the tutorial). False when the match ended.
+    /// Online the shuffle is the room's common one (<see cref="RefillShuffle"/>), so whichever
+    /// machine refills, every table and the referee arrive at the same order.
     /// </summary>
     private bool Refill(bool endWhenExhausted)
     {
@@ -68,7 +70,15 @@ public sealed partial class Match
         }
 
         _state.Pile.RemoveRange(0, moved.Length);
-        Shuffler.Shuffle(_state.Deck, _random);
+        if (Setup.Mode == MatchMode.Online)
+        {
+            RefillShuffle(_state.Deck);
+        }
+        else
+        {
+            Shuffler.Shuffle(_state.Deck, _random);
+        }
+
         var exhausted = DeckRules.NeedsRefill(_state.Deck.Count);
         Emit(new DeckRefilled(Numbers(_state.Deck), moved, exhausted));
         if (exhausted && endWhenExhausted && !Setup.IsTutorial)
@@ -78,6 +88,53 @@ public sealed partial class Match
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The order a refill would give the deck now, without refilling: what the room's rule makes of
+    /// this deck and pile. The referee holds a refill order a client announces against it.
+    /// </summary>
+    public IReadOnlyList<int> RefillOrderNow()
+    {
+        var cards = new List<CardInfo>(_state.Deck);
+        for (var i = 0; i < _state.Pile.Count - 1; i++)
+        {
+            cards.Add(_state.Pile[i]);
+        }
+
+        RefillShuffle(cards);
+        return Numbers(cards);
+    }
+
+    /// <summary>
+    /// The online refill's shuffle: seeded from the cards being shuffled, in the order they stand
+    /// (the deck's rest, then the pile's cards beneath its top, oldest first). Every table holds
+    /// those cards in that order, so no generator state has to be shared, a table rebuilt after a
+    /// rejoin refills as the others do, and the order a refilling client announces can be checked.
+    /// </summary>
+    private static void RefillShuffle(List<CardInfo> cards)
+    {
+        var numbers = new int[cards.Count];
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            numbers[i] = cards[i].Id.Number;
+        }
+
+        Shuffler.Shuffle(cards, new MatchRandom(RefillSeed(numbers)));
+    }
+
+    /// <summary>The seed of the online refill of <paramref name="cards"/> (card numbers in their order): FNV-1a over them.</summary>
+    public static ulong RefillSeed(IReadOnlyList<int> cards)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        var hash = 14695981039346656037UL;
+        foreach (var number in cards)
+        {
+            hash ^= (uint)number;
+            hash *= 1099511628211UL;
+        }
+
+        return hash;
     }
 
     /// <summary>A card going back to the deck shows its print again and loses the turn mark, so no two cards ever show one number.</summary>

@@ -167,6 +167,13 @@ public sealed partial class Match
             _state.HandingOverTo = -1;
         }
 
+        if (turn.IsRebuilt && _state.Phase == MatchPhase.Playing)
+        {
+            // As the rebuilt table has it (its snapshot cannot tell what was tossed this turn).
+            _state.Onecardmove = true;
+            _state.TurnComplete = true;
+        }
+
         Emit(new TurnResumed(turn.Seat, turn.IsClockWise));
     }
 

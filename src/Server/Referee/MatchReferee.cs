@@ -17,7 +17,7 @@ public sealed class MatchReferee
     [
         RoomMessages.CardShuffle, RoomMessages.SetplayerTurn, RoomMessages.throwplayercardRes, RoomMessages.AddplayercardRes,
         RoomMessages.ChangeSuitRes, RoomMessages.ChangeJokerToCardRes, RoomMessages.WinGameRes, RoomMessages.PaneltycardRPC,
-        RoomMessages.JokerBugRPC, RoomMessages.setCurrentTurnRes,
+        RoomMessages.JokerBugRPC, RoomMessages.GetCurrentTurnRes, RoomMessages.setCurrentTurnRes,
     ];
 
     private readonly long _gameId;

@@ -5,6 +5,7 @@ using Cardinal.Rules.Effects;
 using Cardinal.Rules.Matches;
 using Cardinal.Rules.Matches.Commands;
 using Cardinal.Rules.Matches.Events;
+using Cardinal.Rules.Tossing;
 using Cardinal.Server.Games;
 
 namespace Cardinal.Server.Referee;
@@ -25,6 +26,9 @@ public sealed class TableReplay
     private readonly List<int> _departed = [];
     private readonly Dictionary<int, DateTimeOffset> _departedAt = [];
     private DateTimeOffset? _startedAt;
+    private readonly List<int[]> _ownRefills = [];
+    private HeldDraw? _heldDraw;
+    private int _askedForState = -1;
 
     /// <summary>The match as refereed so far; null before the deal.</summary>
     public Match? Match => _match;
@@ -43,6 +47,25 @@ public sealed class TableReplay
 
     /// <summary>Replays <paramref name="input"/>, adding the history lines it makes to <paramref name="lines"/>.</summary>
     public void Apply(RefereeInput input, List<RefereeLine> lines)
+    {
+        if (_heldDraw is { } held)
+        {
+            // A refill the first card called for comes between it and what tells its meaning; it waits with the card.
+            if (input.Kind == RefereeInputKind.Call && input.Method == RoomMessages.CardShuffle && input.PlayerNumber == held.Input.PlayerNumber
+                && input.Args.Length > 1 && !input.Args[1].AsBool())
+            {
+                held.Waiting.Add(input);
+                return;
+            }
+            _heldDraw = null;
+            ResolveHeldDraw(held, input, lines);
+            foreach (var waited in held.Waiting)
+                ApplyNow(waited, lines);
+        }
+        ApplyNow(input, lines);
+    }
+
+    private void ApplyNow(RefereeInput input, List<RefereeLine> lines)
     {
         var context = new Context(input, lines);
         switch (input.Kind)
@@ -126,7 +149,12 @@ public sealed class TableReplay
                     context.Line("refused", input.Method, Reason("NoChoiceAwaited"));
                 break;
             case RoomMessages.ChangeJokerToCardRes:
-                EndOwnTurn(context, seat);
+                // A value chosen on the panel is a fresh card; only the clock gives the joker a played one (the card
+                // beneath it, taken when the turn ran out): that turn ended by its time, not by the End Turn control.
+                if (input.Args[4].AsBool() && state.CurrentTurn == seat && state.Phase == MatchPhase.Playing)
+                    Run(context, new TurnTimeUp(seat));
+                else
+                    EndOwnTurn(context, seat);
                 JokerChosen(context, seat, input.Args[2].AsInt(), input.Args[1].AsInt());
                 break;
             case RoomMessages.PaneltycardRPC:
@@ -143,11 +171,17 @@ public sealed class TableReplay
             case RoomMessages.JokerBugRPC:
                 Run(context, new JokerBug());
                 break;
+            case RoomMessages.GetCurrentTurnRes:
+                // The asker rebuilds its table from the master's answer that follows.
+                _askedForState = seat;
+                break;
             case RoomMessages.setCurrentTurnRes:
                 if (!input.IsMasterClient)
                     context.Line("refused", input.Method, Reason("NotMasterClient"));
                 else if (SeatOf(input.Args[0].AsInt()) is { } current)
-                    Run(context, new TurnRestored(current, input.Args[2].AsBool()));
+                    Run(context, new TurnRestored(current, input.Args[2].AsBool(), IsRebuilt: current == _askedForState));
+                if (input.IsMasterClient)
+                    _askedForState = -1;
                 break;
         }
     }
@@ -159,7 +193,7 @@ public sealed class TableReplay
             if (_match is null)
                 context.Line("refused", RoomMessages.CardShuffle, Reason("NotDealt"));
             else
-                Run(context, new DeckOrdered(cards));
+                Refilled(context, cards);
             return;
         }
         if (_match is not null)
@@ -188,8 +222,8 @@ public sealed class TableReplay
     }
 
     /// <summary>
-    /// The seed of the machine's own refills, taken from the deal's order, so every machine that follows the same rule
-    /// refills alike. A client's refill order still reaches the referee with its "CardShuffle" and overrides this one.
+    /// The seed of the refereed machine, taken from the deal's order. An online refill does not draw on it: its shuffle
+    /// is the room's common one, seeded from the cards it shuffles, and the order a client announces is checked against it.
     /// </summary>
     public static ulong SeedOf(IReadOnlyList<int> deckOrder)
     {
@@ -202,6 +236,38 @@ public sealed class TableReplay
         return hash;
     }
 
+    /// <summary>
+    /// A refill's new order, announced by the client that refilled. Every machine refills by the room's one rule, so
+    /// the order is checked, never taken on trust: it must be the order the refereed machine gave its own refill (the
+    /// refereed match draws for every seat and so refills first), or, where the machine has not refilled yet (the
+    /// master refilling before it gives a silent seat its card), the order a refill due now gives. Any other order is
+    /// refused against its sender and changes nothing.
+    /// </summary>
+    private void Refilled(Context context, int[] cards)
+    {
+        var match = _match!;
+        var own = _ownRefills.FindIndex(order => order.AsSpan().SequenceEqual(cards));
+        if (own >= 0)
+        {
+            _ownRefills.RemoveRange(0, own + 1);
+            return;
+        }
+        var state = match.State;
+        var rules = match.RefillOrderNow();
+        var due = !state.IsOver && Cardinal.Rules.Decks.DeckRules.NeedsRefill(state.Deck.Count - 1) && state.Pile.Count > 0;
+        if (due && rules.SequenceEqual(cards))
+        {
+            Run(context, new DeckOrdered(cards));
+            return;
+        }
+        context.Line("refused", RoomMessages.CardShuffle, JsonSerializer.Serialize(new
+        {
+            reason = due || _ownRefills.Count > 0 ? "RefillOrder" : "NoRefillDue",
+            announced = cards,
+            rules = _ownRefills.Count > 0 ? _ownRefills[0] : due ? rules : null,
+        }, Json));
+    }
+
     private void Drawn(Context context, int seat, int card, int total)
     {
         var state = _match!.State;
@@ -209,10 +275,14 @@ public sealed class TableReplay
         {
             if (state.CurrentTurn == seat && state.Phase == MatchPhase.Playing)
             {
-                // Nothing tossed: the seat drew instead. Something tossed: the card is what ending the turn cost (a Queen's).
-                var events = Run(context, state.Onecardmove ? new EndTurn(seat) : new Draw(seat));
-                if (!HandHolds(state, seat, card))
-                    context.Line("disagreed", RoomMessages.AddplayercardRes, JsonSerializer.Serialize(new { reported = card, drawn = events.OfType<Drawn>().Select(d => d.Card.Id.Number) }, Json));
+                if (!state.Onecardmove && state.IsPickUpPending && PenaltyTossIn(state, seat) is not null)
+                {
+                    // With a pick-up pending the first card taken is a draw or the first of a wrong toss's penalty
+                    // (the table refuses that toss at home and sends only its cards): what the seat sends next tells.
+                    _heldDraw = new HeldDraw(context.Input, seat, card);
+                    return;
+                }
+                TurnEndedByDraw(context, seat, card);
             }
             else
             {
@@ -224,6 +294,48 @@ public sealed class TableReplay
         // After a toss the count is all the call says; a count that differs is noted, the hand the rules hold stands.
         if (card < 0 && state.Hands[seat].Count != total)
             context.Line("disagreed", "CardCount", JsonSerializer.Serialize(new { reported = total, refereed = state.Hands[seat].Count }, Json));
+    }
+
+    /// <summary>Nothing tossed: the seat drew instead. Something tossed: the card is what ending the turn cost (a Queen's).</summary>
+    private void TurnEndedByDraw(Context context, int seat, int card)
+    {
+        var state = _match!.State;
+        var events = Run(context, state.Onecardmove ? new EndTurn(seat) : new Draw(seat));
+        if (!HandHolds(state, seat, card))
+            context.Line("disagreed", RoomMessages.AddplayercardRes, JsonSerializer.Serialize(new { reported = card, drawn = events.OfType<Drawn>().Select(d => d.Card.Id.Number) }, Json));
+    }
+
+    /// <summary>
+    /// Settles a card taken while a pick-up was pending, now that the seat's next input is here: a draw announces the
+    /// pick-up it takes next ("PaneltycardRPC"), a wrong toss's penalty goes straight on with its second card. The wrong
+    /// toss itself never reaches the room; the replay tosses a card of that hand the rules refuse the same way, which
+    /// costs exactly what the table charged (the penalty, the pass, the pick-up), whichever card it was.
+    /// </summary>
+    private void ResolveHeldDraw(HeldDraw held, RefereeInput next, List<RefereeLine> lines)
+    {
+        var context = new Context(held.Input, lines);
+        var state = _match!.State;
+        var penalty = next.Kind == RefereeInputKind.Call && next.PlayerNumber == held.Input.PlayerNumber
+            && next.Method == RoomMessages.AddplayercardRes && next.Args[0].AsInt() >= 0;
+        if (penalty && state.CurrentTurn == held.Seat && state.Phase == MatchPhase.Playing && PenaltyTossIn(state, held.Seat) is { } refused)
+        {
+            // The refusal is the move here, not a fault of the message: it is written as the penalty it is.
+            Run(context, new Toss(held.Seat, refused), wrongToss: true);
+            if (!HandHolds(state, held.Seat, held.Card))
+                context.Line("disagreed", RoomMessages.AddplayercardRes, JsonSerializer.Serialize(new { reported = held.Card, reason = "NotThePenalty" }, Json));
+            return;
+        }
+        if (state.CurrentTurn == held.Seat && state.Phase == MatchPhase.Playing)
+            TurnEndedByDraw(context, held.Seat, held.Card);
+    }
+
+    /// <summary>A card of the seat's hand whose toss the rules refuse with the wrong toss's penalty now; null when none is.</summary>
+    private static int? PenaltyTossIn(MatchState state, int seat)
+    {
+        foreach (var card in state.Hands[seat])
+            if (Match.JudgeToss(state, card).Outcome == TossOutcome.RefusedWithPenalty)
+                return card.Id.Number;
+        return null;
     }
 
     private void TurnAnnounced(Context context, int seat, int nextPlayer, bool isClockWise)
@@ -239,13 +351,27 @@ public sealed class TableReplay
             context.Line("refused", RoomMessages.SetplayerTurn, Reason("NotMasterClient"));
             return;
         }
-        if (state.Phase != MatchPhase.AwaitingFirstTurn && state.Phase != MatchPhase.HandingOver)
+        if (state.Phase != MatchPhase.AwaitingFirstTurn)
         {
-            if (state.CurrentTurn == seat)
+            var holder = state.CurrentTurn;
+            if (holder == seat)
+            {
                 EndOwnTurn(context, seat);
-            else if (context.Input.IsMasterClient && !state.IsOut(state.CurrentTurn))
-                // The master passes a turn that ran out unanswered, after giving the silent seat the deck's top card.
-                Run(context, new TimedOutCardGiven(state.CurrentTurn));
+            }
+            else if (context.Input.IsMasterClient)
+            {
+                // The master passes a turn that ran out unanswered, after giving the silent seat the deck's top card:
+                // a seat that left gets it too, as on every table, so the decks stay alike. A seat that has
+                // already finished takes nothing.
+                if (!state.Finished[holder])
+                    Run(context, new TimedOutCardGiven(holder));
+            }
+            else
+            {
+                // Only the seat that holds the turn, or the master for a turn that ran out, passes it.
+                context.Line("refused", RoomMessages.SetplayerTurn, JsonSerializer.Serialize(new { reason = "NotYourTurn", holder = _seats[holder] }, Json));
+                return;
+            }
         }
         if (state.Phase == MatchPhase.HandingOver && state.HandingOverTo != next)
             context.Line("disagreed", RoomMessages.SetplayerTurn, JsonSerializer.Serialize(new { announced = nextPlayer, rules = _seats[state.HandingOverTo] }, Json));
@@ -278,19 +404,25 @@ public sealed class TableReplay
         context.Line("refused", RoomMessages.ChangeJokerToCardRes, Reason("NoChoiceAwaited"));
     }
 
-    private IReadOnlyList<MatchEvent> Run(Context context, MatchCommand command)
+    private IReadOnlyList<MatchEvent> Run(Context context, MatchCommand command, bool wrongToss = false)
     {
         context.Line("command", command.GetType().Name, Serialize(command));
         var events = _match!.Apply(command);
-        Write(context, events);
+        // The machine's own refills: the refilling client announces the same orders next.
+        foreach (var e in events)
+            if (e is DeckRefilled refilled)
+                _ownRefills.Add([.. refilled.Order]);
+        Write(context, events, wrongToss);
         return events;
     }
 
-    private static void Write(Context context, IReadOnlyList<MatchEvent> events)
+    private static void Write(Context context, IReadOnlyList<MatchEvent> events, bool wrongToss = false)
     {
         foreach (var e in events)
         {
-            if (e is Refused refused)
+            if (e is Refused { Reason: RefusalReason.WrongTossOnPickUp } penalised && wrongToss)
+                context.Line("event", "WrongToss", Reason(penalised.Reason.ToString()));
+            else if (e is Refused refused)
                 context.Line("refused", refused.Command.GetType().Name, Reason(refused.Reason.ToString()));
             else
                 context.Line("event", e.GetType().Name, Serialize(e));
@@ -335,6 +467,13 @@ public sealed class TableReplay
         RoomValueKind.Player => value.AsPlayerNumber(),
         _ => null,
     };
+
+    /// <summary>A card taken while a pick-up was pending, whose meaning the seat's next input settles.</summary>
+    private sealed record HeldDraw(RefereeInput Input, int Seat, int Card)
+    {
+        /// <summary>Inputs of the same seat that came after the card and wait with it (its refill's order).</summary>
+        public List<RefereeInput> Waiting { get; } = [];
+    }
 
     private readonly record struct Context(RefereeInput Input, List<RefereeLine> Lines)
     {

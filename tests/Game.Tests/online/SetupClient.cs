@@ -55,6 +55,18 @@ internal sealed class SetupClient : IAsyncDisposable
         return client;
     }
 
+    /// <summary>
+    /// The game started again with <paramref name="token"/> and the preferences it left (the app killed and opened
+    /// again): its scene is loaded and it signs in by itself; what it does next is the test's to wait for.
+    /// </summary>
+    public static SetupClient Restart(RoomServer server, string token)
+    {
+        var client = new SetupClient(server, token);
+        client.Host.Load(new GameSceneBuilder());
+        WebAPIManager.Find(client.Host.Scene)!.CoinUpdated += client.CoinsPublished.Add;
+        return client;
+    }
+
     /// <summary>Shows the one-to-one stake screen and waits for its stakes.</summary>
     public async Task OpenOneToOneAsync(params ProtocolPeer[] peers)
     {

@@ -36,6 +36,46 @@ public class MatchOnlineTests
         Assert.Equal("Refused NotYourTurn", Story(match.Apply(new Toss(0, C.P("9C").Id.Number))));
     }
 
+    // Seat 1 takes cards across a refill on its own table (its machine seeded one way) and on the referee's, which drives
+    // every seat (seeded another way): both refill to the order the room's rule gives, the one the referee checks.
+    [Theory]
+    [InlineData("draw on a deck of two", "9C", "5S 6S", 2)]
+    [InlineData("pick-up of 2 across the refill", "5C 2C", "5S 6S", 1)]
+    [InlineData("pick-up of 4 across the refill", "5C JC", "5S 6S", 3)]
+    [InlineData("pick-up of 4 on an empty-but-one deck", "5C JS", "5H 6H", 1)]
+    public void Every_machine_refills_to_the_rooms_one_order_whatever_its_seed(string why, string pile, string hand, int deckSize)
+    {
+        var hands = new[] { "5D 6D", hand, "7D 8D" };
+        var client = Online(pile, hands, turn: 0, localSeat: 1, deckSize: deckSize);
+        var refereeState = Online(pile, hands, turn: 0, deckSize: deckSize).State;
+        refereeState.RandomState = 987654321;
+        var referee = new Match(refereeState);
+
+        // The turn reaches seat 1, which draws (or takes the pending pick-up at the start of its turn).
+        var clientEvents = client.Apply(new TurnSet(1, true)).ToList();
+        var refereeEvents = referee.Apply(new TurnSet(1, true)).ToList();
+        if (!clientEvents.OfType<Drawn>().Any())
+        {
+            clientEvents.AddRange(client.Apply(new EndTurn(1)));
+            refereeEvents.AddRange(referee.Apply(new EndTurn(1)));
+        }
+
+        var clientOrder = clientEvents.OfType<DeckRefilled>().First().Order;
+        Assert.True(clientOrder.SequenceEqual(refereeEvents.OfType<DeckRefilled>().First().Order), why);
+        Assert.Equal(Names(client.State.Hands[1]), Names(referee.State.Hands[1]));
+        Assert.Equal(Names(client.State.Deck), Names(referee.State.Deck));
+        Assert.Null(referee.State.FindCardFault());
+    }
+
+    [Fact]
+    public void The_rooms_refill_order_depends_on_the_cards_and_their_order_only()
+    {
+        var a = Match.RefillSeed([3, 17, 40, 52]);
+        Assert.Equal(a, Match.RefillSeed([3, 17, 40, 52]));
+        Assert.NotEqual(a, Match.RefillSeed([17, 3, 40, 52]));
+        Assert.NotEqual(a, Match.RefillSeed([3, 17, 40]));
+    }
+
     [Fact]
     public void The_card_the_master_gives_a_silent_seat_travels_in_the_new_deck_order_and_every_table_keeps_54_cards()
     {
@@ -53,7 +93,9 @@ public class MatchOnlineTests
         master.Apply(new DeckOrdered(order)); // the master's own messages come back at once
         master.Apply(new TurnSet(passed.To, passed.IsClockWise));
 
-        // Every other table, in the order the messages arrive: the order, then the announcement (with the card it implies).
+        // Every other table, in the order the messages arrive: the order (the one the room's rule gives there too),
+        // then the announcement (with the card it implies).
+        Assert.Equal(order, other.RefillOrderNow());
         other.Apply(new DeckOrdered(order));
         other.Apply(new TimedOutCardGiven(1));
         other.Apply(new TurnSet(passed.To, passed.IsClockWise));
