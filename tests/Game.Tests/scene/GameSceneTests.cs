@@ -97,6 +97,8 @@ public sealed class GameSceneTests : IDisposable
         {
             View.ShowPopup(entry.popupName);
             _host.RunSeconds(0.3f);
+            // A popup that loads its content first (the store) shows once its answer is in.
+            for (var waited = 0; !entry.popup!.isActive && waited < 100; waited++) _host.RunSeconds(0.1f);
             _host.Click(FindButton(entry.popup!.GameObject, "Close").GameObject);
             Assert.False(entry.popup.isActive, $"{entry.popupName} did not close");
             _host.RunSeconds(0.3f);
