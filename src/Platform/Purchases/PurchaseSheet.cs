@@ -3,6 +3,7 @@ using Cardinal.Engine.Rendering;
 using Cardinal.Engine.Resources;
 using Cardinal.Engine.Scenes;
 using Cardinal.Engine.UI;
+using Cardinal.Platform.Surface;
 
 namespace Cardinal.Platform.Purchases;
 
@@ -132,36 +133,13 @@ public sealed class PurchaseSheet : Component
         return (button, text);
     }
 
-    private GameObject Picture(GameObject parent, string name, Vector2 size, Vector2 position, Color color)
-    {
-        var o = Scene.CreateObject(name, parent);
-        o.Transform.Size = size;
-        o.Transform.LocalPosition = new Vector3(position, 0);
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        if (Background is not null)
-        {
-            image.Sprite = Background;
-            image.Type = ImageType.Sliced;
-        }
-        return o;
-    }
+    private GameObject Picture(GameObject parent, string name, Vector2 size, Vector2 position, Color color) =>
+        SystemDrawing.Picture(parent, name, Background, size, position, color).GameObject;
 
-    private Text Label(GameObject parent, string name, string content, Vector2 size, Vector2 position, float fontSize, Color color, bool bold)
+    private static Text Label(GameObject parent, string name, string content, Vector2 size, Vector2 position, float fontSize, Color color, bool bold)
     {
-        var o = Scene.CreateObject(name, parent);
-        o.Transform.Size = size;
-        o.Transform.LocalPosition = new Vector3(position, 0);
-        var text = o.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Bold = bold;
-        text.Wrap = false;
+        var text = SystemDrawing.Label(parent, name, content, size, position, fontSize, color, TextAlignment.Center, bold);
         text.BestFit = true;
-        // Product names come from the store: shown as they are, never read as markup.
-        text.RichText = false;
         return text;
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Cardinal.Engine.Rendering;
 using Cardinal.Engine.Scenes;
 using Cardinal.Engine.UI;
+using Cardinal.Platform.Surface;
 
 namespace Cardinal.Platform.Push;
 
@@ -99,37 +100,9 @@ public sealed partial class PushBanner
         return _banner;
     }
 
-    private Image Picture(GameObject parent, string name, bool sliced, Vector2 size, Vector2 position, Color color)
-    {
-        var o = Scene.CreateObject(name, parent);
-        o.Transform.Size = size;
-        o.Transform.LocalPosition = new Vector3(position, 0);
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        if (sliced && Background is not null)
-        {
-            image.Sprite = Background;
-            image.Type = ImageType.Sliced;
-        }
-        return image;
-    }
+    private Image Picture(GameObject parent, string name, bool sliced, Vector2 size, Vector2 position, Color color) =>
+        SystemDrawing.Picture(parent, name, sliced ? Background : null, size, position, color);
 
-    private Text Label(GameObject parent, string name, string content, Vector2 size, Vector2 position, float fontSize, Color color, TextAlignment alignment, bool bold)
-    {
-        var o = Scene.CreateObject(name, parent);
-        o.Transform.Size = size;
-        o.Transform.LocalPosition = new Vector3(position, 0);
-        var text = o.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        text.Wrap = false;
-        text.RaycastTarget = false;
-        // A notification's text is shown as sent: a stray "<" must not be read as markup.
-        text.RichText = false;
-        return text;
-    }
+    private static Text Label(GameObject parent, string name, string content, Vector2 size, Vector2 position, float fontSize, Color color, TextAlignment alignment, bool bold) =>
+        SystemDrawing.Label(parent, name, content, size, position, fontSize, color, alignment, bold);
 }

@@ -11,13 +11,13 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Cardinal.Game.Tests.Online;
 
 /// <summary>The real server (backend and room service) on a loopback port with a SQLite file of its own; one per test class.</summary>
-public sealed class RoomServer : IAsyncLifetime
+public class RoomServer : IAsyncLifetime
 {
     private static int _nextPhone;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "cardinal-online-tests", Guid.NewGuid().ToString("N"));
     private WebApplication? _app;
 
-    /// <summary>The server's base address.</summary>
+    /// <summary>The server's root address, without a trailing slash.</summary>
     public string Url { get; private set; } = "";
 
     public async Task InitializeAsync()
@@ -29,9 +29,13 @@ public sealed class RoomServer : IAsyncLifetime
             ["Database:SqlitePath"] = Path.Combine(_folder, "server.db"),
             ["Logging:LogLevel:Default"] = "Warning",
         };
+        foreach (var (key, value) in ExtraSettings(_folder)) settings[key] = value;
         _app = await CardinalServer.StartAsync(["--urls", "http://127.0.0.1:0"], builder => builder.Configuration.AddInMemoryCollection(settings));
-        Url = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        Url = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
     }
+
+    /// <summary>Settings a kind of test server adds to the plain one, given its data folder.</summary>
+    protected virtual IEnumerable<KeyValuePair<string, string?>> ExtraSettings(string folder) => [];
 
     /// <summary>A new account's bearer token, issued the way sign-in issues them.</summary>
     public async Task<string> NewTokenAsync()

@@ -1,61 +1,16 @@
-using Cardinal.Server;
-using Cardinal.Server.Accounts;
-using Cardinal.Server.SignIn;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.DependencyInjection;
+using Cardinal.Game.Tests.Online;
 
 namespace Cardinal.Game.Tests.Services;
 
 /// <summary>
-/// The real server on a loopback port with a SQLite file of its own and its sandbox purchase store switched on (as it is
-/// inside the desktop game); one per test class.
+/// The real server with its sandbox purchase store switched on (as it is inside the desktop game); one per test class.
 /// </summary>
-public sealed class ServicesServer : IAsyncLifetime
+public sealed class ServicesServer : RoomServer
 {
-    private static int _nextPhone;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "cardinal-services-tests", Guid.NewGuid().ToString("N"));
-    private WebApplication? _app;
-
-    /// <summary>The server's root address, without a trailing slash.</summary>
-    public string Url { get; private set; } = "";
-
-    public async Task InitializeAsync()
-    {
-        Directory.CreateDirectory(_folder);
-        var settings = new Dictionary<string, string?>
-        {
-            ["Database:Provider"] = "Sqlite",
-            ["Database:SqlitePath"] = Path.Combine(_folder, "server.db"),
-            ["SandboxStore:Enabled"] = "true",
-            ["SandboxStore:KeyPath"] = Path.Combine(_folder, "sandbox-store-key.pem"),
-            ["Logging:LogLevel:Default"] = "Warning",
-        };
-        _app = await CardinalServer.StartAsync(["--urls", "http://127.0.0.1:0"], builder => builder.Configuration.AddInMemoryCollection(settings));
-        Url = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
-    }
-
-    /// <summary>A new account's bearer token, issued the way sign-in issues them.</summary>
-    public async Task<string> NewTokenAsync()
-    {
-        await using var scope = _app!.Services.CreateAsyncScope();
-        var phone = $"+1666{Interlocked.Increment(ref _nextPhone):D7}{Random.Shared.Next(100):D2}";
-        var account = await scope.ServiceProvider.GetRequiredService<AccountService>().FindOrCreateByPhoneAsync(phone, CancellationToken.None);
-        return await scope.ServiceProvider.GetRequiredService<AccessTokens>().IssueAsync(
-            account.Id, new DeviceInfo("I", "", "test", "test", "test", "1.0"), CancellationToken.None);
-    }
-
-    public async Task DisposeAsync()
-    {
-        if (_app is not null)
-        {
-            await _app.StopAsync();
-            await _app.DisposeAsync();
-        }
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    /// <inheritdoc/>
+    protected override IEnumerable<KeyValuePair<string, string?>> ExtraSettings(string folder) =>
+    [
+        new("SandboxStore:Enabled", "true"),
+        new("SandboxStore:KeyPath", Path.Combine(folder, "sandbox-store-key.pem")),
+    ];
 }
