@@ -21,8 +21,8 @@ public sealed class HostileClients : IAsyncDisposable
 
     private HostileClients(StallProxy proxy) => _proxy = proxy;
 
-    /// <summary>Seats and starts them; the stalled ones stop reading before this returns.</summary>
-    public static async Task<HostileClients> StartAsync(WebApplication app, string url, int honestRooms)
+    /// <summary>Seats and starts them beside the honest rooms <paramref name="roomPrefix"/>0, 1...; the stalled ones stop reading before this returns.</summary>
+    public static async Task<HostileClients> StartAsync(WebApplication app, string url, int honestRooms, string roomPrefix)
     {
         var hostile = new HostileClients(new StallProxy(url));
         var phone = 0;
@@ -39,13 +39,13 @@ public sealed class HostileClients : IAsyncDisposable
             hostile._connections.Add(connection);
             return connection;
         }
-        async Task<string> Token() => (await CardinalRun.NewAccountAsync(app, $"+1777{Interlocked.Increment(ref phone):D7}")).Token;
+        async Task<string> Token() => (await ServerChild.NewAccountAsync(app, $"+1777{Interlocked.Increment(ref phone):D7}")).Token;
 
         // Fault 1: a member of every honest room that stops reading.
         for (var r = 0; r < honestRooms; r++)
         {
             var member = await Connect(hostile._proxy.Url, await Token());
-            await member.SendAsync(RoomsProtocol.Hub.JoinRoom, new JoinRoomRequest { Mode = JoinMode.Join, RoomName = $"load-room-{r}" });
+            await member.SendAsync(RoomsProtocol.Hub.JoinRoom, new JoinRoomRequest { Mode = JoinMode.Join, RoomName = $"{roomPrefix}{r}" });
         }
         // Fault 3: lobby watchers that stop reading, and busy rooms whose listed properties change all the time.
         for (var w = 0; w < 50; w++)
@@ -69,10 +69,10 @@ public sealed class HostileClients : IAsyncDisposable
             }));
         }
         // Fault 2: one account, as many connections as it may have, creating rooms of large properties and leaving them inactive.
-        var (accountId, first) = await CardinalRun.NewAccountAsync(app, "+17779999999");
+        var (accountId, first) = await ServerChild.NewAccountAsync(app, "+17779999999");
         for (var c = 0; c < 8; c++)
         {
-            var filler = await Connect(url, c == 0 ? first : await CardinalRun.IssueTokenAsync(app, accountId));
+            var filler = await Connect(url, c == 0 ? first : await ServerChild.IssueTokenAsync(app, accountId));
             var properties = Enumerable.Range(0, 30).ToDictionary(k => $"p{k}", k => RoomValue.Of(new string('f', 2500)));
             var index = c * 1_000_000;
             hostile._loops.Add(hostile.LoopAsync(async i =>
@@ -93,7 +93,7 @@ public sealed class HostileClients : IAsyncDisposable
     /// <summary>What they achieved.</summary>
     public string Summary() =>
         $"{_connections.Count} connections, {Interlocked.Read(ref _written)} hostile requests, {Interlocked.Read(ref _refused)} refused, " +
-        $"managed heap of the process {GC.GetTotalMemory(false) / (1024 * 1024)} MB";
+        $"managed heap of the server process {GC.GetTotalMemory(false) / (1024 * 1024)} MB";
 
     private Task LoopAsync(Func<int, Task> step) => Task.Run(async () =>
     {
