@@ -1,77 +1,157 @@
-using System.Threading.Channels;
-using Cardinal.Contracts.Rooms;
 using Microsoft.AspNetCore.SignalR;
 
 namespace Cardinal.Server.Rooms;
 
 /// <summary>
-/// The messages waiting for one connection of this server, written to its socket one after another by a pump of
-/// its own. Grains only add to the queue and never wait on the socket, so a client that stops reading holds up
-/// nobody but itself; when its queue is full it is dropped (and may rejoin like any dropped player).
+/// The messages waiting for one connection of this server, written to it one after another. While the connection
+/// keeps up, a message is written at once by whoever posts it; once a write has to wait for the socket, what
+/// follows queues here and is written by that write's continuation. Senders never wait on the socket, so a client
+/// that stops reading holds up nobody but itself; when its queue is full it is dropped (and may rejoin like any
+/// dropped player).
 /// </summary>
 internal sealed class ConnectionOutbox
 {
-    private readonly Channel<Func<IRoomsClient, Task>> _queue;
-    private readonly IRoomsClient _client;
-    private readonly HubCallerContext _context;
+    private readonly Lock _gate = new();
+    private readonly Queue<SerializedHubMessage> _waiting = new();
+    private readonly HubConnectionContext _connection;
+    private readonly int _capacity;
     private readonly ILogger _logger;
+    private bool _isWriting;
+    private bool _isClosed;
 
-    public ConnectionOutbox(IRoomsClient client, HubCallerContext context, long tokenId, int capacity, ILogger logger)
+    public ConnectionOutbox(HubConnectionContext connection, long tokenId, int capacity, ILogger logger)
     {
-        _client = client;
-        _context = context;
+        _connection = connection;
+        _capacity = capacity;
         _logger = logger;
         TokenId = tokenId;
-        _queue = Channel.CreateBounded<Func<IRoomsClient, Task>>(new BoundedChannelOptions(capacity)
-        {
-            SingleReader = true,
-            FullMode = BoundedChannelFullMode.Wait,
-        });
-        _ = PumpAsync();
     }
 
     /// <summary>The token row the connection authenticated with.</summary>
     public long TokenId { get; }
 
-    /// <summary>Queues a message; a full queue drops the connection instead of waiting for it.</summary>
-    public void Post(Func<IRoomsClient, Task> send)
+    /// <summary>Writes or queues a message; a full queue drops the connection instead of waiting for it.</summary>
+    public void Post(SerializedHubMessage message)
     {
-        if (_queue.Writer.TryWrite(send))
-            return;
-        if (_queue.Writer.TryComplete())
+        bool isFull;
+        lock (_gate)
         {
-            _logger.LogWarning("Connection {ConnectionId} does not read its messages; it is dropped", _context.ConnectionId);
-            _context.Abort();
+            if (_isClosed)
+                return;
+            if (_isWriting && _waiting.Count < _capacity)
+            {
+                _waiting.Enqueue(message);
+                return;
+            }
+            isFull = _isWriting;
+            _isWriting = true;
+            if (isFull)
+            {
+                _isClosed = true;
+                _waiting.Clear();
+            }
         }
+        if (!isFull)
+        {
+            WriteFrom(message);
+            return;
+        }
+        _logger.LogWarning("Connection {ConnectionId} does not read its messages; it is dropped", _connection.ConnectionId);
+        _connection.Abort();
     }
 
     /// <summary>Ends the connection (its token was revoked, for example).</summary>
     public void Close()
     {
-        _queue.Writer.TryComplete();
-        _context.Abort();
+        Complete();
+        _connection.Abort();
     }
 
-    /// <summary>Stops the pump; messages still waiting are dropped with the connection.</summary>
-    public void Complete() => _queue.Writer.TryComplete();
-
-    private async Task PumpAsync()
+    /// <summary>Stops writing; messages still waiting are dropped with the connection.</summary>
+    public void Complete()
     {
-        var reader = _queue.Reader;
-        while (await reader.WaitToReadAsync())
+        lock (_gate)
         {
-            while (reader.TryRead(out var send))
-            {
-                try
-                {
-                    await send(_client);
-                }
-                catch (Exception e)
-                {
-                    // The connection is going away; what is left for it no longer matters.
-                    _logger.LogDebug(e, "A message to connection {ConnectionId} was not delivered", _context.ConnectionId);
-                }
-            }
+            _isClosed = true;
+            _waiting.Clear();
         }
     }
+
+    /// <summary>Writes <paramref name="message"/> and what queued behind it, on this thread while every write completes at once.</summary>
+    private void WriteFrom(SerializedHubMessage message)
+    {
+        while (true)
+        {
+            var writing = Start(message);
+            if (!writing.IsCompleted)
+            {
+                _ = FinishAsync(writing);
+                return;
+            }
+            Observe(writing);
+            if (!TryNext(out message))
+                return;
+        }
+    }
+
+    /// <summary>Waits for a write that could not complete at once, then goes on with the queue on this continuation.</summary>
+    private async Task FinishAsync(ValueTask writing)
+    {
+        while (true)
+        {
+            try
+            {
+                await writing;
+            }
+            catch (Exception e)
+            {
+                Lost(e);
+            }
+            if (!TryNext(out var message))
+                return;
+            writing = Start(message);
+        }
+    }
+
+    private ValueTask Start(SerializedHubMessage message)
+    {
+        try
+        {
+            return _connection.WriteAsync(message);
+        }
+        catch (Exception e)
+        {
+            Lost(e);
+            return ValueTask.CompletedTask;
+        }
+    }
+
+    private void Observe(ValueTask completed)
+    {
+        try
+        {
+            completed.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Lost(e);
+        }
+    }
+
+    /// <summary>The next waiting message; false (and no longer writing) when none waits or the outbox is closed.</summary>
+    private bool TryNext(out SerializedHubMessage message)
+    {
+        lock (_gate)
+        {
+            if (!_isClosed && _waiting.TryDequeue(out message!))
+                return true;
+            _isWriting = false;
+            message = null!;
+            return false;
+        }
+    }
+
+    // The connection is going away; what is left for it no longer matters.
+    private void Lost(Exception e) =>
+        _logger.LogDebug(e, "A message to connection {ConnectionId} was not delivered", _connection.ConnectionId);
 }

@@ -5,53 +5,15 @@ namespace Cardinal.Server.Rooms;
 public sealed partial class RoomGrain
 {
     /// <inheritdoc />
-    public async Task<RoomError?> SendRpcAsync(string connectionId, RpcCall call)
-    {
-        if (!_byConnection.TryGetValue(connectionId, out var member))
-            return NotInRoom();
-        var signature = RpcCatalogue.Find(call.Method)
-            ?? throw new ArgumentException($"The hub passed on a call of unknown method \"{call.Method}\".", nameof(call));
-        var args = new RoomValue[call.Args.Length];
-        for (var i = 0; i < args.Length; i++)
-        {
-            args[i] = signature.Args[i] switch
-            {
-                // The sender is the service's word, whatever the client put there.
-                RpcArgKind.SenderNumber => RoomValue.Of(member.Number),
-                RpcArgKind.SenderPlayer => RoomValue.OfPlayer(member.Number),
-                _ => call.Args[i],
-            };
-            if (args[i].Kind == RoomValueKind.Player && !_players.ContainsKey(args[i].AsPlayerNumber()))
-                return Refusal(RoomErrorCode.BadArguments, $"Argument {i} names player {args[i].AsPlayerNumber()}, who is not in the room.");
-        }
-        var delivery = new RpcDelivery
-        {
-            Method = call.Method,
-            SenderNumber = member.Number,
-            SenderIsMasterClient = member.Number == _master,
-            Args = args,
-        };
-        switch (call.Target)
-        {
-            case RpcTarget.All or RpcTarget.Others:
-                // A call to all has already run on the sender; the service passes it to the others.
-                var others = ActiveConnectionsExcept(connectionId);
-                if (others.Count > 0)
-                    await sender.To(others).Rpc(delivery);
-                break;
-            case RpcTarget.MasterClient:
-                // With no active master the call goes nowhere, as a call to an absent master would.
-                if (_players.TryGetValue(_master, out var master) && master.ConnectionId is { } masterConnection)
-                    await sender.To(masterConnection).Rpc(delivery);
-                break;
-        }
-        // After delivery, so refereeing never delays the players.
-        Referee(member, delivery);
-        return null;
-    }
+    public Task<RoomError?> SendRpcAsync(string connectionId, RpcCall call) =>
+        // The same route the hub of this process uses: a call of a member connected elsewhere takes the same order.
+        Task.FromResult(_route.TrySend(connectionId, call, out var refusal) ? refusal : NotInRoom());
 
     /// <inheritdoc />
-    public async Task<RoomError?> SetPropertiesAsync(string connectionId, Dictionary<string, RoomValue> properties)
+    public Task<RoomError?> SetPropertiesAsync(string connectionId, Dictionary<string, RoomValue> properties) =>
+        Task.FromResult(SetProperties(connectionId, properties));
+
+    private RoomError? SetProperties(string connectionId, Dictionary<string, RoomValue> properties)
     {
         if (!_byConnection.TryGetValue(connectionId, out var member))
             return NotInRoom();
@@ -65,36 +27,38 @@ public sealed partial class RoomGrain
             return Refusal(RoomErrorCode.TooLarge, $"The lobby-listed properties would take more than {Limits.MaxLobbyPropertiesBytes} bytes.");
         if (Apply(_properties, properties, Limits.MaxRoomPropertiesBytes) is { } refusal)
             return refusal;
-        var everyone = ActiveConnections();
-        await sender.To(everyone).RoomPropertiesChanged(new PropertiesChange { SenderNumber = member.Number, Properties = properties });
+        Send(c => c.RoomPropertiesChanged(new PropertiesChange { SenderNumber = member.Number, Properties = properties }));
         if (properties.Keys.Any(k => Array.IndexOf(_lobbyProperties, k) >= 0))
             PublishToLobby();
         return null;
     }
 
     /// <inheritdoc />
-    public async Task<RoomError?> SetPlayerPropertiesAsync(string connectionId, Dictionary<string, RoomValue> properties)
+    public Task<RoomError?> SetPlayerPropertiesAsync(string connectionId, Dictionary<string, RoomValue> properties)
     {
         if (!_byConnection.TryGetValue(connectionId, out var member))
-            return NotInRoom();
+            return Task.FromResult<RoomError?>(NotInRoom());
         if (Apply(member.Properties, properties, Limits.MaxPlayerPropertiesBytes) is { } refusal)
-            return refusal;
-        await sender.To(ActiveConnections()).PlayerChanged(new PlayerChange { PlayerNumber = member.Number, Properties = properties });
-        return null;
+            return Task.FromResult<RoomError?>(refusal);
+        Send(c => c.PlayerChanged(new PlayerChange { PlayerNumber = member.Number, Properties = properties }));
+        return Task.FromResult<RoomError?>(null);
     }
 
     /// <inheritdoc />
-    public async Task<RoomError?> SetNicknameAsync(string connectionId, string nickname)
+    public Task<RoomError?> SetNicknameAsync(string connectionId, string nickname)
     {
         if (!_byConnection.TryGetValue(connectionId, out var member))
-            return NotInRoom();
+            return Task.FromResult<RoomError?>(NotInRoom());
         member.Nickname = nickname;
-        await sender.To(ActiveConnections()).PlayerChanged(new PlayerChange { PlayerNumber = member.Number, Nickname = nickname });
-        return null;
+        Send(c => c.PlayerChanged(new PlayerChange { PlayerNumber = member.Number, Nickname = nickname }));
+        return Task.FromResult<RoomError?>(null);
     }
 
     /// <inheritdoc />
-    public async Task<RoomError?> SetMasterClientAsync(string connectionId, int playerNumber)
+    public Task<RoomError?> SetMasterClientAsync(string connectionId, int playerNumber) =>
+        Task.FromResult(SetMasterClient(connectionId, playerNumber));
+
+    private RoomError? SetMasterClient(string connectionId, int playerNumber)
     {
         if (!_byConnection.TryGetValue(connectionId, out var member))
             return NotInRoom();
@@ -104,13 +68,20 @@ public sealed partial class RoomGrain
             return Refusal(RoomErrorCode.BadArguments, $"Player {playerNumber} is not an active player of the room.");
         if (playerNumber == _master)
             return null;
-        _master = playerNumber;
-        await sender.To(ActiveConnections()).MasterClientSwitched(new MasterClientSwitch { PlayerNumber = _master });
+        lock (_route.Gate)
+        {
+            _master = playerNumber;
+            MembersChanged();
+            _ = sender.To(ActiveConnections()).MasterClientSwitched(new MasterClientSwitch { PlayerNumber = _master });
+        }
         return null;
     }
 
     /// <inheritdoc />
-    public async Task<RoomError?> SetStateAsync(string connectionId, RoomStateChange change)
+    public Task<RoomError?> SetStateAsync(string connectionId, RoomStateChange change) =>
+        Task.FromResult(SetState(connectionId, change));
+
+    private RoomError? SetState(string connectionId, RoomStateChange change)
     {
         if (!_byConnection.ContainsKey(connectionId))
             return NotInRoom();
@@ -119,9 +90,16 @@ public sealed partial class RoomGrain
         _isOpen = change.IsOpen ?? _isOpen;
         _isVisible = change.IsVisible ?? _isVisible;
         _maxPlayers = change.MaxPlayers ?? _maxPlayers;
-        await sender.To(ActiveConnections()).RoomStateChanged(new RoomState { IsOpen = _isOpen, IsVisible = _isVisible, MaxPlayers = _maxPlayers });
+        Send(c => c.RoomStateChanged(new RoomState { IsOpen = _isOpen, IsVisible = _isVisible, MaxPlayers = _maxPlayers }));
         PublishToLobby();
         return null;
+    }
+
+    /// <summary>Sends a room event to every active player, in the room's order with the calls passed on.</summary>
+    private void Send(Func<IRoomsClient, Task> message)
+    {
+        lock (_route.Gate)
+            _ = message(sender.To(ActiveConnections()));
     }
 
     /// <summary>Writes <paramref name="changes"/> into <paramref name="target"/> (a null value removes its key) unless the result breaks the limits.</summary>

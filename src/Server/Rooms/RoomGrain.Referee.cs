@@ -7,8 +7,6 @@ public sealed partial class RoomGrain
 {
     private string _instance = "";
     private long _gameId;
-    private MatchReferee? _referee;
-    private bool _isDealt;
 
     /// <inheritdoc />
     public Task<RoomSeat?> FindSeatAsync(int accountId)
@@ -30,7 +28,7 @@ public sealed partial class RoomGrain
             IsTournament = BoolProperty("istournamentgame"),
             PlayerCount = _players.Count,
             GameId = _gameId,
-            IsDealt = _isDealt,
+            IsDealt = _route.IsDealt,
         });
     }
 
@@ -45,44 +43,16 @@ public sealed partial class RoomGrain
             return Task.CompletedTask;
         }
         _gameId = gameId;
-        _referee = new MatchReferee(gameId, records, gamesOptions.Value, refereeLogger);
+        _route.Attach(new MatchReferee(gameId, records, gamesOptions.Value, refereeLogger));
         return Task.CompletedTask;
-    }
-
-    /// <summary>Hands a delivered table call to the referee; never fails the call.</summary>
-    private void Referee(RoomMember member, RpcDelivery delivery)
-    {
-        if (_referee is not { } referee || !MatchReferee.IsTableMethod(delivery.Method))
-            return;
-        if (delivery.Method == RoomMessages.CardShuffle && delivery.SenderIsMasterClient && delivery.Args[1].AsBool())
-            _isDealt = true;
-        referee.Post(new RefereeInput
-        {
-            Kind = RefereeInputKind.Call,
-            At = time.GetUtcNow(),
-            PlayerNumber = member.Number,
-            IsMasterClient = delivery.SenderIsMasterClient,
-            Method = delivery.Method,
-            Args = delivery.Args,
-            Players = delivery.Method == RoomMessages.CardShuffle ? [.. _players.Keys] : [],
-        });
-    }
-
-    private void RefereeDeparture(int playerNumber) =>
-        _referee?.Post(new RefereeInput { Kind = RefereeInputKind.Left, At = time.GetUtcNow(), PlayerNumber = playerNumber });
-
-    private void EndReferee(bool roomClosed)
-    {
-        _referee?.Post(new RefereeInput { Kind = roomClosed ? RefereeInputKind.Closed : RefereeInputKind.Stopped, At = time.GetUtcNow() });
-        _referee = null;
-        _gameId = 0;
-        _isDealt = false;
     }
 
     /// <inheritdoc />
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
     {
-        EndReferee(roomClosed: false);
+        _route.EndReferee(roomClosed: false);
+        _gameId = 0;
+        routes.Remove(Name, _route);
         return base.OnDeactivateAsync(reason, cancellationToken);
     }
 

@@ -9,12 +9,13 @@ namespace Cardinal.Server.Rooms;
 /// properties and active or inactive state, and the master client. Every request of every player passes through
 /// it one at a time, so the room's events form one order that each player receives over its own connection
 /// stream; a remote call is passed on before the grain takes the next request, which keeps each sender's calls in
-/// the order sent. Dropped players stay inactive for the room's time-to-live and may rejoin under the same
+/// the order sent. The grain publishes who is in the room to a <see cref="RoomRoute"/> of this process, through
+/// which the hub passes calls on without a turn of the grain, in the same order. Dropped players stay inactive for the room's time-to-live and may rejoin under the same
 /// number. The room tells the lobby what it lists, and ends (deactivates) when its last player is gone.
 /// A staked room also has a referee (<see cref="Referee.MatchReferee"/>): each table call goes to it once delivered.
 /// </summary>
 [KeepAlive, PreferLocalPlacement]
-public sealed partial class RoomGrain(RoomsSender sender, IOptions<RoomsOptions> options, TimeProvider time, ILogger<RoomGrain> logger,
+public sealed partial class RoomGrain(RoomsSender sender, RoomRoutes routes, IOptions<RoomsOptions> options, TimeProvider time, ILogger<RoomGrain> logger,
     Games.MatchRecords records, IOptions<Games.GamesOptions> gamesOptions, ILogger<Referee.MatchReferee> refereeLogger)
     : Grain, IRoomGrain
 {
@@ -31,20 +32,24 @@ public sealed partial class RoomGrain(RoomsSender sender, IOptions<RoomsOptions>
     private int _master;
     private long _version;
     private string[]? _activeConnections;
+    private readonly RoomRoute _route = new(sender, time);
 
     private string Name => this.GetPrimaryKeyString();
 
     private RoomsOptions Limits => options.Value;
 
     /// <inheritdoc />
-    public async Task<JoinOutcome> EnterAsync(JoinMode mode, RoomJoiner joiner, RoomOptions? roomOptions)
+    public Task<JoinOutcome> EnterAsync(JoinMode mode, RoomJoiner joiner, RoomOptions? roomOptions) =>
+        Task.FromResult(Enter(mode, joiner, roomOptions));
+
+    private JoinOutcome Enter(JoinMode mode, RoomJoiner joiner, RoomOptions? roomOptions)
     {
         if (mode == JoinMode.Create && _isLive)
             return JoinOutcome.Refused(RoomErrorCode.NameTaken, $"A room named \"{Name}\" already exists.");
         if (mode is JoinMode.Create or JoinMode.JoinOrCreate && !_isLive)
         {
             Open(roomOptions ?? throw new ArgumentException("Creating a room needs its options.", nameof(roomOptions)));
-            return await AddAsync(joiner, JoinMode.Create);
+            return Add(joiner, JoinMode.Create);
         }
         if (!_isLive)
         {
@@ -55,38 +60,43 @@ public sealed partial class RoomGrain(RoomsSender sender, IOptions<RoomsOptions>
         if (mode == JoinMode.Rejoin)
             return existing is null
                 ? JoinOutcome.Refused(RoomErrorCode.NotInactiveInRoom, $"This account has no player to rejoin in room \"{Name}\"; its time may have run out.")
-                : await RejoinAsync(existing, joiner);
+                : Rejoin(existing, joiner);
         if (existing is not null)
             return JoinOutcome.Refused(RoomErrorCode.AlreadyInRoom, $"This account already has player {existing.Number} in room \"{Name}\"; rejoin instead.");
         if (!_isOpen)
             return JoinOutcome.Refused(RoomErrorCode.RoomClosed, $"Room \"{Name}\" is closed.");
         if (_players.Count >= _maxPlayers)
             return JoinOutcome.Refused(RoomErrorCode.RoomFull, $"Room \"{Name}\" is full ({_maxPlayers} players).");
-        return await AddAsync(joiner, JoinMode.Join);
+        return Add(joiner, JoinMode.Join);
     }
 
     /// <inheritdoc />
-    public async Task<RoomError?> LeaveAsync(string connectionId, bool becomeInactive)
+    public Task<RoomError?> LeaveAsync(string connectionId, bool becomeInactive)
     {
         if (!_byConnection.TryGetValue(connectionId, out var member))
-            return NotInRoom();
-        await sender.To(connectionId).LeftRoom(new LeftRoomNotice { RoomName = Name, Reason = LeftRoomReason.Left });
-        if (becomeInactive && _playerTtlMilliseconds > 0)
-            await MakeInactiveAsync(member);
-        else
-            await RemoveAsync(member);
-        return null;
+            return Task.FromResult<RoomError?>(NotInRoom());
+        // The notice and the leaving as one step of the room's order: no call reaches the leaver after its notice.
+        lock (_route.Gate)
+        {
+            _ = sender.To(connectionId).LeftRoom(new LeftRoomNotice { RoomName = Name, Reason = LeftRoomReason.Left });
+            if (becomeInactive && _playerTtlMilliseconds > 0)
+                MakeInactive(member);
+            else
+                Remove(member);
+        }
+        return Task.FromResult<RoomError?>(null);
     }
 
     /// <inheritdoc />
-    public async Task DropAsync(string connectionId)
+    public Task DropAsync(string connectionId)
     {
         if (!_byConnection.TryGetValue(connectionId, out var member))
-            return;
+            return Task.CompletedTask;
         if (_playerTtlMilliseconds > 0)
-            await MakeInactiveAsync(member);
+            MakeInactive(member);
         else
-            await RemoveAsync(member);
+            Remove(member);
+        return Task.CompletedTask;
     }
 
     private void Open(RoomOptions roomOptions)
@@ -103,6 +113,8 @@ public sealed partial class RoomGrain(RoomsSender sender, IOptions<RoomsOptions>
         _nextNumber = 1;
         _master = 0;
         _instance = Guid.NewGuid().ToString("N");
+        MembersChanged();
+        routes.Add(Name, _route);
         logger.LogDebug("Room {Room} created", Name);
     }
 

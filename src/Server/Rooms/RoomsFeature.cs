@@ -3,6 +3,7 @@ using Cardinal.Contracts.Rooms;
 using Cardinal.Server.SignIn;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.StackExchangeRedis;
 using Orleans.Configuration;
 using StackExchange.Redis;
 
@@ -26,6 +27,7 @@ public static class RoomsFeature
         services.AddOptions<RoomsOptions>().BindConfiguration(RoomsOptions.Section)
             .Validate(o => o.Problem() is null, "Rooms limits are out of range.").ValidateOnStart();
         services.AddSingleton<RoomsSender>();
+        services.AddSingleton<RoomRoutes>();
         services.AddSingleton<ITokenRevocationListener>(sp => sp.GetRequiredService<RoomsSender>());
         services.AddSingleton<IStartupFilter, AccessTokenFromQuery>();
 
@@ -48,6 +50,10 @@ public static class RoomsFeature
         else if (!cluster.IsLocalhost)
             throw new InvalidOperationException(
                 $"Rooms:Cluster:Provider \"{cluster.Provider}\" spreads rooms over several processes and needs Rooms:Cluster:Redis for the SignalR backplane.");
+        // The hub's own lifetime manager wraps the one chosen above (see RoomsLifetimeManager).
+        services.AddSingleton<HubLifetimeManager<RoomsHub>>(sp => new RoomsLifetimeManager(cluster.Redis.Length > 0
+            ? ActivatorUtilities.CreateInstance<RedisHubLifetimeManager<RoomsHub>>(sp)
+            : ActivatorUtilities.CreateInstance<DefaultHubLifetimeManager<RoomsHub>>(sp)));
 
         services.AddSingleton(sp => new RoomsSilo(sp, cluster, builder.Configuration));
         services.AddHostedService(sp => sp.GetRequiredService<RoomsSilo>());
@@ -59,8 +65,24 @@ public static class RoomsFeature
     public static void MapRooms(this IEndpointRouteBuilder app)
     {
         app.MapHub<RoomsHub>(RoomsProtocol.Path, options =>
-            options.Transports = HttpTransportType.WebSockets | HttpTransportType.LongPolling);
+                options.Transports = HttpTransportType.WebSockets | HttpTransportType.LongPolling)
+            .Add(endpoint => endpoint.RequestDelegate = WithServicesOfItsOwn(endpoint.RequestDelegate!));
     }
+
+    /// <summary>
+    /// A room connection is one request that lasts as long as the connection, and its request services (the token
+    /// check's database context among them) would be held all that time. Once the request is authorized, the
+    /// connection goes on with a scope of its own that holds nothing yet, and the request's scope is given back.
+    /// Hub methods never used it: each invocation gets a scope of its own.
+    /// </summary>
+    private static RequestDelegate WithServicesOfItsOwn(RequestDelegate endpoint) => async context =>
+    {
+        await using var own = context.RequestServices.GetRequiredService<IServiceScopeFactory>().CreateAsyncScope();
+        if (context.RequestServices is IAsyncDisposable used)
+            await used.DisposeAsync();
+        context.RequestServices = own.ServiceProvider;
+        await endpoint(context);
+    };
 
     /// <summary>Clustering of the room service's silo, as configured.</summary>
     internal static void ConfigureSilo(Orleans.Hosting.ISiloBuilder silo, RoomsClusterOptions cluster, IConfiguration configuration)

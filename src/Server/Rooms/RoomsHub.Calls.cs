@@ -16,7 +16,11 @@ public sealed partial class RoomsHub
             await Refuse(RoomOperation.Rpc, fault.Code, fault.Message, method);
             return;
         }
-        var error = await Room(session.RoomName).SendRpcAsync(ConnectionId, call!);
+        // Straight through the room's route when its grain lives in this process; through the grain otherwise, or
+        // when the route does not know this connection (the grain then answers for the room).
+        var error = routes.Find(session.RoomName) is { } route && route.TrySend(ConnectionId, call!, out var refusal)
+            ? refusal
+            : await Room(session.RoomName).SendRpcAsync(ConnectionId, call!);
         await Answer(session, RoomOperation.Rpc, error is null ? null : error with { Method = method });
     }
 

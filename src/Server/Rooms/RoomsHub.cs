@@ -13,7 +13,7 @@ namespace Cardinal.Server.Rooms;
 /// sent without replies: answers and refusals arrive as <see cref="IRoomsClient"/> messages.
 /// </summary>
 [Authorize(AuthenticationSchemes = TokenAuthentication.SchemeName)]
-public sealed partial class RoomsHub(RoomsSilo silo, RoomsSender sender, IOptions<RoomsOptions> options, TimeProvider time, ILogger<RoomsHub> logger)
+public sealed partial class RoomsHub(RoomsSilo silo, RoomsSender sender, RoomRoutes routes, IOptions<RoomsOptions> options, TimeProvider time, ILogger<RoomsHub> logger)
     : Hub<IRoomsClient>
 {
     private RoomsOptions Limits => options.Value;
@@ -34,7 +34,9 @@ public sealed partial class RoomsHub(RoomsSilo silo, RoomsSender sender, IOption
         var limiter = new ConnectionRateLimiter(time, Limits.MessagesPerSecond, Limits.MessageBurst);
         var user = Context.User!;
         Context.Items[RoomSession.ItemKey] = new RoomSession(user.AccountId(), user.TokenId(), limiter) { TokenCheckedAt = time.GetTimestamp() };
-        sender.Register(Context, user.TokenId());
+        var connection = Context.Items[RoomsLifetimeManager.ConnectionKey] as HubConnectionContext
+            ?? throw new InvalidOperationException("A rooms hub connection opened without its context.");
+        sender.Register(connection, user.TokenId());
         return Task.CompletedTask;
     }
 

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Cardinal.Contracts.Rooms;
 using Cardinal.Server.SignIn;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Protocol;
 using Microsoft.Extensions.Options;
 
 namespace Cardinal.Server.Rooms;
@@ -10,9 +11,10 @@ namespace Cardinal.Server.Rooms;
 /// How grains and the hub reach connections, wherever they are connected. Everything goes to connections by id
 /// (never to SignalR groups), and every message to a connection of this server goes through that connection's
 /// <see cref="ConnectionOutbox"/>: each connection has one ordered stream, and no sender ever waits on a socket.
-/// A connection of another server is reached over the backplane, which only publishes and does not wait either.
+/// A message for several connections is serialized once for all of them. A connection of another server is
+/// reached over the backplane, which only publishes and does not wait either.
 /// </summary>
-public sealed class RoomsSender(IHubContext<RoomsHub, IRoomsClient> hub, IOptions<RoomsOptions> options, ILogger<RoomsSender> logger)
+public sealed class RoomsSender(IHubContext<RoomsHub> hub, IOptions<RoomsOptions> options, ILogger<RoomsSender> logger)
     : ITokenRevocationListener
 {
     private readonly ConcurrentDictionary<string, ConnectionOutbox> _local = new(StringComparer.Ordinal);
@@ -24,9 +26,8 @@ public sealed class RoomsSender(IHubContext<RoomsHub, IRoomsClient> hub, IOption
     public IRoomsClient To(IReadOnlyList<string> connectionIds) => new Posting(this, connectionIds);
 
     /// <summary>A connection of this server opened: from now on its messages queue in its own outbox.</summary>
-    internal void Register(HubCallerContext context, long tokenId) =>
-        _local[context.ConnectionId] = new ConnectionOutbox(
-            hub.Clients.Client(context.ConnectionId), context, tokenId, options.Value.MaxQueuedMessagesPerConnection, logger);
+    internal void Register(HubConnectionContext connection, long tokenId) =>
+        _local[connection.ConnectionId] = new ConnectionOutbox(connection, tokenId, options.Value.MaxQueuedMessagesPerConnection, logger);
 
     /// <summary>The connection ended; what still waits for it is dropped.</summary>
     internal void Unregister(string connectionId)
@@ -50,16 +51,28 @@ public sealed class RoomsSender(IHubContext<RoomsHub, IRoomsClient> hub, IOption
             outbox.Close();
     }
 
-    private void Post(string connectionId, Func<IRoomsClient, Task> send)
+    /// <summary>
+    /// Queues the client method <paramref name="method"/> with <paramref name="argument"/> for every connection of
+    /// <paramref name="connectionIds"/> but <paramref name="except"/>; completes at once.
+    /// </summary>
+    internal void Post(IReadOnlyList<string> connectionIds, string? except, string method, object? argument)
     {
-        if (_local.TryGetValue(connectionId, out var outbox))
+        SerializedHubMessage? message = null;
+        for (var i = 0; i < connectionIds.Count; i++)
         {
-            outbox.Post(send);
-            return;
+            var connectionId = connectionIds[i];
+            if (except is not null && string.Equals(connectionId, except, StringComparison.Ordinal))
+                continue;
+            if (_local.TryGetValue(connectionId, out var outbox))
+            {
+                // Serialized on the first write, and that once for every connection that gets it.
+                outbox.Post(message ??= new SerializedHubMessage(new InvocationMessage(method, [argument])));
+                continue;
+            }
+            // Not a connection of this server: the backplane publishes it (in the order posted) without waiting on
+            // the receiver, or nothing happens when the connection is gone everywhere.
+            _ = Forget(connectionId, hub.Clients.Client(connectionId).SendAsync(method, argument));
         }
-        // Not a connection of this server: the backplane publishes it (in the order posted) without waiting on
-        // the receiver, or nothing happens when the connection is gone everywhere.
-        _ = Forget(connectionId, send(hub.Clients.Client(connectionId)));
     }
 
     private async Task Forget(string connectionId, Task sending)
@@ -77,25 +90,24 @@ public sealed class RoomsSender(IHubContext<RoomsHub, IRoomsClient> hub, IOption
     /// <summary>Queues each message for every one of a list of connections; completes at once.</summary>
     private sealed class Posting(RoomsSender owner, IReadOnlyList<string> connectionIds) : IRoomsClient
     {
-        public Task Welcomed(Welcome welcome) => Each(c => c.Welcomed(welcome));
-        public Task RoomList(RoomListUpdate update) => Each(c => c.RoomList(update));
-        public Task JoinedRoom(RoomSnapshot room) => Each(c => c.JoinedRoom(room));
-        public Task JoinFailed(RoomError error) => Each(c => c.JoinFailed(error));
-        public Task LeftRoom(LeftRoomNotice notice) => Each(c => c.LeftRoom(notice));
-        public Task PlayerEntered(PlayerInfo player) => Each(c => c.PlayerEntered(player));
-        public Task PlayerLeft(PlayerLeft left) => Each(c => c.PlayerLeft(left));
-        public Task MasterClientSwitched(MasterClientSwitch change) => Each(c => c.MasterClientSwitched(change));
-        public Task RoomPropertiesChanged(PropertiesChange change) => Each(c => c.RoomPropertiesChanged(change));
-        public Task PlayerChanged(PlayerChange change) => Each(c => c.PlayerChanged(change));
-        public Task RoomStateChanged(RoomState state) => Each(c => c.RoomStateChanged(state));
-        public Task Rpc(RpcDelivery call) => Each(c => c.Rpc(call));
-        public Task FriendList(FriendInfo[] friends) => Each(c => c.FriendList(friends));
-        public Task Refused(RoomError error) => Each(c => c.Refused(error));
+        public Task Welcomed(Welcome welcome) => Each(nameof(Welcomed), welcome);
+        public Task RoomList(RoomListUpdate update) => Each(nameof(RoomList), update);
+        public Task JoinedRoom(RoomSnapshot room) => Each(nameof(JoinedRoom), room);
+        public Task JoinFailed(RoomError error) => Each(nameof(JoinFailed), error);
+        public Task LeftRoom(LeftRoomNotice notice) => Each(nameof(LeftRoom), notice);
+        public Task PlayerEntered(PlayerInfo player) => Each(nameof(PlayerEntered), player);
+        public Task PlayerLeft(PlayerLeft left) => Each(nameof(PlayerLeft), left);
+        public Task MasterClientSwitched(MasterClientSwitch change) => Each(nameof(MasterClientSwitched), change);
+        public Task RoomPropertiesChanged(PropertiesChange change) => Each(nameof(RoomPropertiesChanged), change);
+        public Task PlayerChanged(PlayerChange change) => Each(nameof(PlayerChanged), change);
+        public Task RoomStateChanged(RoomState state) => Each(nameof(RoomStateChanged), state);
+        public Task Rpc(RpcDelivery call) => Each(nameof(Rpc), call);
+        public Task FriendList(FriendInfo[] friends) => Each(nameof(FriendList), friends);
+        public Task Refused(RoomError error) => Each(nameof(Refused), error);
 
-        private Task Each(Func<IRoomsClient, Task> send)
+        private Task Each(string method, object argument)
         {
-            for (var i = 0; i < connectionIds.Count; i++)
-                owner.Post(connectionIds[i], send);
+            owner.Post(connectionIds, null, method, argument);
             return Task.CompletedTask;
         }
     }

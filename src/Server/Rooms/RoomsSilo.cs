@@ -58,6 +58,7 @@ public sealed class RoomsSilo(IServiceProvider app, RoomsClusterOptions cluster,
         builder.Services.AddSingleton(app.GetRequiredService<ILoggerFactory>());
         builder.Services.AddSingleton(app.GetRequiredService<IOptions<RoomsOptions>>());
         builder.Services.AddSingleton(app.GetRequiredService<RoomsSender>());
+        builder.Services.AddSingleton(app.GetRequiredService<RoomRoutes>());
         builder.Services.AddSingleton(app.GetRequiredService<Games.MatchRecords>());
         builder.Services.AddSingleton(app.GetRequiredService<IOptions<Games.GamesOptions>>());
         builder.UseOrleans(silo => RoomsFeature.ConfigureSilo(silo, cluster, configuration));
