@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Cardinal.Engine.Diagnostics;
 using Cardinal.Engine.Scenes;
@@ -22,6 +23,9 @@ internal sealed class SceneRenderer
     private ulong[] _keys = [];
     private int[] _indices = [];
     private Entry[] _scratch = [];
+    private ulong[] _keysAside = [];
+    private int[] _indicesAside = [];
+    private int[] _runs = [];
 
     public void Build(Scene scene, DrawList list)
     {
@@ -91,30 +95,41 @@ internal sealed class SceneRenderer
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
         var depth = o.Transform.LocalPosition.Z + parentDepth;
-        var components = o.Components;
+        var components = o.ComponentList;
         var masks = false;
+        var graphics = false;
+        // Each component's role is a field read: most objects hold a graphic and a behaviour or two, and testing every
+        // one against each kind was most of the walk.
         for (var i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            var c = components[i];
+            switch (c.Role)
             {
-                case Canvas canvas:
+                case ComponentRole.Graphic:
+                    graphics = true;
+                    break;
+                case ComponentRole.Canvas:
+                    var canvas = Unsafe.As<Canvas>(c);
                     if (!canvas.Enabled) return;
                     if (canvas.OverrideSorting) order = canvas.SortingOrder;
                     break;
-                case CanvasGroup group when group.Enabled:
+                case ComponentRole.Group when c.Enabled:
+                    var group = Unsafe.As<CanvasGroup>(c);
                     alpha *= group.Alpha;
                     if (!group.Interactable || !group.BlocksRaycasts) hittable = false;
                     break;
-                case RectMask mask when mask.Enabled:
+                case ComponentRole.Mask when c.Enabled:
                     masks = true;
                     break;
             }
         }
         // Nothing on or below an object that blocks the pointer can be hit, whatever it holds.
         if (targetsOnly && !hittable) return;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; graphics && i < components.Count; i++)
         {
-            if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+            if (components[i].Role != ComponentRole.Graphic) continue;
+            var g = Unsafe.As<Graphic>(components[i]);
+            if (!g.IsActiveAndEnabled) continue;
             var own = g.OwnSortingOrder;
             entries.Add(new Entry(g, alpha, clip, clipNode, own ?? order, own is null ? 0 : -depth, entries.Count, hittable));
         }
@@ -128,7 +143,7 @@ internal sealed class SceneRenderer
             var bounds = o.Transform.WorldBounds;
             clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
         }
-        var children = o.Children;
+        var children = o.ChildList;
         for (var i = 0; i < children.Count; i++) Visit(entries, targetsOnly, children[i], alpha, clip, clipNode, order, hittable, depth);
     }
 
@@ -140,6 +155,7 @@ internal sealed class SceneRenderer
     }
 
     // Sorting the entries themselves moves big structs around; sorting packed keys with indices is several times faster.
+    // An entry's index is its sequence number, so a stable sort of the keys is the order by key and then sequence.
     private void SortEntries(List<Entry> list)
     {
         var n = list.Count;
@@ -155,17 +171,88 @@ internal sealed class SceneRenderer
             _keys[i] = EntryOrder.KeyOf(entries[i]);
             _indices[i] = i; // an entry's index is its sequence number
         }
-        Array.Sort(_keys, _indices, 0, n);
-        // The sort is not stable: within equal keys, put the entries back in tree order.
-        for (var start = 0; start < n;)
+        if (_runs.Length < n + 1)
         {
-            var end = start + 1;
-            while (end < n && _keys[end] == _keys[start]) end++;
-            if (end - start > 1) Array.Sort(_indices, start, end - start);
-            start = end;
+            _runs = new int[n * 2 + 1];
+            _keysAside = new ulong[n * 2];
+            _indicesAside = new int[n * 2];
         }
+        SortByKeyStably(_keys.AsSpan(0, n), _indices.AsSpan(0, n), _keysAside.AsSpan(0, n), _indicesAside.AsSpan(0, n), _runs);
         for (var i = 0; i < n; i++) _scratch[i] = entries[_indices[i]];
         _scratch.AsSpan(0, n).CopyTo(entries);
+    }
+
+    // A frame's entries come in a few runs already in order (a page's widgets, then a card's canvas above them, then
+    // the rest of the page): merging the runs it finds sorts them in a pass or two, where a general sort would start
+    // from nothing and, not being stable, need another pass to put equal keys back in tree order. Stable: equal keys
+    // keep the order they came in. `runs` needs room for one more than the count.
+    internal static void SortByKeyStably(Span<ulong> keys, Span<int> indices, Span<ulong> keysAside, Span<int> indicesAside, int[] runs)
+    {
+        var n = keys.Length;
+        if (n < 2) return;
+        var count = 0;
+        for (var i = 0; i < n;)
+        {
+            runs[count++] = i;
+            for (i++; i < n && keys[i - 1] <= keys[i]; i++) { }
+        }
+        runs[count] = n;
+        Span<ulong> fromKeys = keys, toKeys = keysAside;
+        Span<int> fromIndices = indices, toIndices = indicesAside;
+        while (count > 1)
+        {
+            var merged = 0;
+            for (var r = 0; r < count; r += 2)
+            {
+                var lo = runs[r];
+                var mid = runs[r + 1];
+                var hi = r + 2 <= count ? runs[Math.Min(r + 2, count)] : mid;
+                Merge(fromKeys, fromIndices, toKeys, toIndices, lo, mid, hi);
+                runs[merged++] = lo;
+            }
+            runs[merged] = n;
+            count = merged;
+            var keysThen = fromKeys;
+            fromKeys = toKeys;
+            toKeys = keysThen;
+            var indicesThen = fromIndices;
+            fromIndices = toIndices;
+            toIndices = indicesThen;
+        }
+        if (fromKeys != keys)
+        {
+            fromKeys.CopyTo(keys);
+            fromIndices.CopyTo(indices);
+        }
+    }
+
+    // Merges [lo, mid) and [mid, hi) of the one span pair into the other, the left first among equals.
+    private static void Merge(Span<ulong> fromKeys, Span<int> fromIndices, Span<ulong> toKeys, Span<int> toIndices, int lo, int mid, int hi)
+    {
+        int a = lo, b = mid, o = lo;
+        while (a < mid && b < hi)
+        {
+            if (fromKeys[b] < fromKeys[a])
+            {
+                toKeys[o] = fromKeys[b];
+                toIndices[o++] = fromIndices[b++];
+            }
+            else
+            {
+                toKeys[o] = fromKeys[a];
+                toIndices[o++] = fromIndices[a++];
+            }
+        }
+        for (; a < mid; a++, o++)
+        {
+            toKeys[o] = fromKeys[a];
+            toIndices[o] = fromIndices[a];
+        }
+        for (; b < hi; b++, o++)
+        {
+            toKeys[o] = fromKeys[b];
+            toIndices[o] = fromIndices[b];
+        }
     }
 
     private static class EntryOrder

@@ -12,8 +12,6 @@ namespace Cardinal.Engine.Scenes;
 internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
-    private static readonly MethodInfo MemberwiseCloneMethod =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static GameObject Clone(Scene scene, GameObject template, GameObject? parent)
     {
@@ -42,7 +40,7 @@ internal static class Cloner
         foreach (var component in source.Components)
         {
             if (component.IsDestroyed) continue;
-            var clone = (Component)MemberwiseCloneMethod.Invoke(component, null)!;
+            var clone = component.ShallowCopy();
             clone.ResetForClone();
             map[component] = clone;
             pairs.Add((component, clone));

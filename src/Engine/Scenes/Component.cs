@@ -16,6 +16,17 @@ public abstract class Component
 {
     private GameObject? _gameObject;
     private bool _enabled = true;
+
+    /// <summary>A behaviour component.</summary>
+    protected Component()
+    {
+    }
+
+    // The engine's own drawn and grouping kinds say what they are.
+    private protected Component(ComponentRole role) => Role = role;
+
+    /// <summary>What the drawing walk needs to know of this component.</summary>
+    internal ComponentRole Role { get; }
     private bool _isLive; // enable calls made and disable owed
 
     /// <summary>The object this component sits on.</summary>
@@ -84,6 +95,9 @@ public abstract class Component
     internal bool IsUpdating => _isLive && IsStarted && !IsDestroyed;
 
     internal bool IsAwake { get; private set; }
+
+    /// <summary>True while the component waits in the scene's list of held wakes.</summary>
+    internal bool IsWakeDeferred { get; set; }
 
     internal bool IsStarted { get; set; }
 
@@ -159,15 +173,14 @@ public abstract class Component
         if (active && !IsAwake)
         {
             IsAwake = true;
-            Guard("Awake", Awake);
+            Call(LifecycleCall.Awake);
         }
         var shouldBeLive = active && _enabled && !_destroyed;
         if (shouldBeLive == _isLive) return;
         _isLive = shouldBeLive;
         NoteLiveChanged();
         if (shouldBeLive && !IsStarted) _gameObject.Scene.NoteMayStart();
-        if (shouldBeLive) Guard("OnEnable", OnEnable);
-        else Guard("OnDisable", OnDisable);
+        Call(shouldBeLive ? LifecycleCall.OnEnable : LifecycleCall.OnDisable);
     }
 
     /// <summary>Clears the engine's bookkeeping copied from the original, so the copy starts its own life.</summary>
@@ -179,6 +192,7 @@ public abstract class Component
         _destroyPending = false;
         IsAwake = false;
         IsStarted = false;
+        IsWakeDeferred = false;
     }
 
     internal void DestroyNow()
@@ -188,11 +202,11 @@ public abstract class Component
         {
             _isLive = false;
             NoteLiveChanged();
-            Guard("OnDisable", OnDisable);
+            Call(LifecycleCall.OnDisable);
         }
         _destroyed = true;
         Scene.Routines.StopOwnedBy(this);
-        if (IsAwake) Guard("OnDestroy", OnDestroy);
+        if (IsAwake) Call(LifecycleCall.OnDestroy);
     }
 
     /// <summary>The per-frame calls this component's type overrides.</summary>
@@ -218,6 +232,31 @@ public abstract class Component
         try { LateUpdate(); }
         catch (Exception exception) { LogFailure("LateUpdate", exception); }
     }
+
+    // The life-cycle calls, guarded as Guard does but without making a delegate for each: a copied card wakes a dozen.
+    internal enum LifecycleCall { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
+    internal void Call(LifecycleCall call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case LifecycleCall.Awake: Awake(); break;
+                case LifecycleCall.OnEnable: OnEnable(); break;
+                case LifecycleCall.Start: Start(); break;
+                case LifecycleCall.OnDisable: OnDisable(); break;
+                case LifecycleCall.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception exception)
+        {
+            LogFailure(call.ToString(), exception);
+        }
+    }
+
+    /// <summary>A field-by-field copy of this component, for <see cref="Scene.Instantiate"/>.</summary>
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
 
     private void LogFailure(string stage, Exception exception) =>
         Log.Error($"{GetType().Name}.{stage} on '{SafeName}' failed", exception);

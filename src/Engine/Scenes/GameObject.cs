@@ -38,6 +38,8 @@ public sealed class GameObject
 
     internal List<GameObject> ChildList => _children;
 
+    internal List<Component> ComponentList => _components;
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 
@@ -245,6 +247,21 @@ public sealed class GameObject
         foreach (var child in _children.ToArray())
             foreach (var d in child.SelfAndDescendants())
                 yield return d;
+    }
+
+    // The same objects in the same order as SelfAndDescendants, gathered at once, for the engine's own walks.
+    internal void AddSubtreeTo(List<GameObject> list)
+    {
+        list.Add(this);
+        foreach (var child in _children) child.AddSubtreeTo(list);
+    }
+
+    internal GameObject? FindInSubtree(string name)
+    {
+        if (Name == name && !IsDestroyed) return this;
+        foreach (var child in _children)
+            if (child.FindInSubtree(name) is { } found) return found;
+        return null;
     }
 
     internal void RefreshActiveInHierarchy()

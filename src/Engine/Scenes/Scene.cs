@@ -23,6 +23,8 @@ public sealed class Scene
     private readonly List<Component> _components = [];
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<Component> _pendingComponentDestroy = [];
+    private readonly List<GameObject> _destroyWalk = [];
+    private readonly List<GameObject> _flushWalk = [];
     // Only components that override a stage are called in it: most (pictures, texts) override none. Each list is in
     // the order of registration, joined at the end and left only after the frame, so a stage calls those that were
     // there when it began by counting them then (without copying the list every time one is added).
@@ -139,12 +141,16 @@ public sealed class Scene
     public void Destroy(GameObject gameObject)
     {
         if (gameObject.IsDestroyed) return;
-        foreach (var o in gameObject.SelfAndDescendants())
+        // Marking and stopping call no game code, so the subtree cannot change while it is walked.
+        _destroyWalk.Clear();
+        gameObject.AddSubtreeTo(_destroyWalk);
+        foreach (var o in _destroyWalk)
         {
             o.IsDestroyed = true;
             Routines.StopOwnedBy(o);
             Tweens.KillTargetsOf(o);
         }
+        _destroyWalk.Clear();
         _pendingDestroy.Add(gameObject);
     }
 
@@ -165,8 +171,12 @@ public sealed class Scene
     public T? FindObjectOfType<T>() where T : class => FindObjectsOfType<T>().FirstOrDefault();
 
     /// <summary>The first object with the given name anywhere in the scene, or null.</summary>
-    public GameObject? Find(string name) =>
-        _roots.SelectMany(r => r.SelfAndDescendants()).FirstOrDefault(o => o.Name == name && !o.IsDestroyed);
+    public GameObject? Find(string name)
+    {
+        foreach (var root in _roots)
+            if (root.FindInSubtree(name) is { } found) return found;
+        return null;
+    }
 
     /// <summary>Builds the scene with <paramref name="builder"/>, which is kept for restarts.</summary>
     public void Load(ISceneBuilder builder)
@@ -250,7 +260,7 @@ public sealed class Scene
                 continue;
             }
             c.IsStarted = true;
-            c.Guard("Start", c.Start);
+            c.Call(Component.LifecycleCall.Start);
         }
     }
 
@@ -272,9 +282,12 @@ public sealed class Scene
 
     internal bool IsWakingDeferred => _wakeDeferrals > 0;
 
+    // A component's own flag says it is held, so holding a whole scene's components while it is built stays linear.
     internal void DeferWake(Component component)
     {
-        if (!_deferredWakes.Contains(component)) _deferredWakes.Add(component);
+        if (component.IsWakeDeferred) return;
+        component.IsWakeDeferred = true;
+        _deferredWakes.Add(component);
     }
 
     private void EndDeferral()
@@ -284,6 +297,7 @@ public sealed class Scene
         {
             var batch = _deferredWakes.ToArray();
             _deferredWakes.Clear();
+            foreach (var component in batch) component.IsWakeDeferred = false;
             foreach (var component in batch) component.RefreshLifecycle();
         }
     }
@@ -312,6 +326,10 @@ public sealed class Scene
         if ((component.Stages & FrameStages.LateUpdate) != 0) _lateStage.Add(component);
     }
 
+    /// <summary>How many components each of the frame's lists holds (for tests: what is destroyed leaves them all).</summary>
+    internal (int All, int Unstarted, int Fixed, int Update, int Late) ListCounts =>
+        (_components.Count, _unstarted.Count, _fixedStage.Count, _updateStage.Count, _lateStage.Count);
+
     // Called as a component that has not started becomes live: only that can give a start pass something to do.
     internal void NoteMayStart() => _mayStart = true;
 
@@ -326,25 +344,50 @@ public sealed class Scene
             _pendingComponentDestroy.Clear();
             var roots = _pendingDestroy.ToArray();
             _pendingDestroy.Clear();
+            // Only the lists that held one of the round's components are swept: most of what a frame destroys (a card's
+            // pictures) never waits for its Start and has no per-frame calls, and sweeping every list cost more than
+            // the destroying.
+            var swept = new ListsToSweep();
             foreach (var component in components)
             {
+                swept.Note(component);
                 component.DestroyNow();
                 component.GameObjectOrNull?.RemoveComponent(component);
             }
             foreach (var root in roots)
             {
-                foreach (var o in root.SelfAndDescendants().Reverse())
-                    foreach (var c in o.Components.ToArray())
+                // Taken whole before any OnDestroy runs, deepest last in the walk and so first to go.
+                _flushWalk.Clear();
+                root.AddSubtreeTo(_flushWalk);
+                for (var i = _flushWalk.Count - 1; i >= 0; i--)
+                    foreach (var c in _flushWalk[i].ComponentList.ToArray())
+                    {
+                        swept.Note(c);
                         c.DestroyNow();
+                    }
+                _flushWalk.Clear();
                 if (root.Parent is { } parent) parent.ChildList.Remove(root);
                 else _roots.Remove(root);
             }
             _components.RemoveAll(c => c.IsDestroyedNow);
             NoteLayoutChanged();
-            _unstarted.RemoveAll(c => c.IsDestroyedNow);
-            _fixedStage.RemoveAll(c => c.IsDestroyedNow);
-            _updateStage.RemoveAll(c => c.IsDestroyedNow);
-            _lateStage.RemoveAll(c => c.IsDestroyedNow);
+            if (swept.Unstarted) _unstarted.RemoveAll(c => c.IsDestroyedNow);
+            if ((swept.Stages & FrameStages.FixedUpdate) != 0) _fixedStage.RemoveAll(c => c.IsDestroyedNow);
+            if ((swept.Stages & FrameStages.Update) != 0) _updateStage.RemoveAll(c => c.IsDestroyedNow);
+            if ((swept.Stages & FrameStages.LateUpdate) != 0) _lateStage.RemoveAll(c => c.IsDestroyedNow);
+        }
+    }
+
+    // Which of the scene's lists a round of destruction has to sweep: those that can hold one of its components.
+    private struct ListsToSweep
+    {
+        public bool Unstarted;
+        public FrameStages Stages;
+
+        public void Note(Component component)
+        {
+            if (!component.IsStarted) Unstarted = true;
+            Stages |= component.Stages;
         }
     }
 

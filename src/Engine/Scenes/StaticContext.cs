@@ -11,13 +11,17 @@ public sealed class StaticContext
     private static readonly StaticContext Process = new();
     private static readonly AsyncLocal<StaticContext?> Flow = new();
     private static int _slotCount;
+    // Until some code enters a context of its own (the game never does; tests do), every read is of the process's
+    // context, and the flowing value need not be looked up: the game reads its statics many times a frame.
+    private static volatile bool _anyEntered;
+    // Marks a slot not yet written, so a read is one load of the array and one of the slot, without a lock.
+    private static readonly object Unwritten = new();
 
     private readonly Lock _gate = new();
     private object?[] _values = [];
-    private bool[] _written = [];
 
     /// <summary>The context of the calling code: the one it entered, or the process's.</summary>
-    public static StaticContext Current => Flow.Value ?? Process;
+    public static StaticContext Current => _anyEntered ? Flow.Value ?? Process : Process;
 
     /// <summary>
     /// Gives the calling code, and everything it goes on to do, a fresh context of its own, unless it
@@ -29,6 +33,7 @@ public sealed class StaticContext
     {
         if (Flow.Value is { } own) return own;
         var context = new StaticContext();
+        _anyEntered = true;
         Flow.Value = context;
         return context;
     }
@@ -37,11 +42,13 @@ public sealed class StaticContext
 
     internal bool TryRead(int slot, out object? value)
     {
-        lock (_gate)
+        var values = Volatile.Read(ref _values);
+        if (slot < values.Length)
         {
-            if (slot < _written.Length && _written[slot])
+            var read = Volatile.Read(ref values[slot]);
+            if (!ReferenceEquals(read, Unwritten))
             {
-                value = _values[slot];
+                value = read;
                 return true;
             }
         }
@@ -49,18 +56,22 @@ public sealed class StaticContext
         return false;
     }
 
+    // Writers take turns; a grown array is filled in whole before readers are given it.
     internal void Write(int slot, object? value)
     {
         lock (_gate)
         {
-            if (slot >= _values.Length)
+            var values = _values;
+            if (slot >= values.Length)
             {
-                var size = Math.Max(slot + 1, _values.Length * 2);
-                Array.Resize(ref _values, size);
-                Array.Resize(ref _written, size);
+                var grown = new object?[Math.Max(slot + 1, values.Length * 2)];
+                values.CopyTo(grown, 0);
+                Array.Fill(grown, Unwritten, values.Length, grown.Length - values.Length);
+                grown[slot] = value;
+                Volatile.Write(ref _values, grown);
+                return;
             }
-            _values[slot] = value;
-            _written[slot] = true;
+            Volatile.Write(ref values[slot], value);
         }
     }
 }

@@ -14,6 +14,9 @@ public sealed class MainThreadQueue
     // Double-buffered so a frame's batch runs outside the lock and posting stays cheap.
     private List<Action> _running = [];
     private bool _isRunning;
+    // Set under the lock by a post and cleared under it by the swap: most frames have nothing queued, and seeing that
+    // takes no lock. A post that races a frame's look is run next frame, as one that came just after the swap would be.
+    private volatile bool _hasPending;
 
     /// <summary>Number of actions waiting for the next <see cref="RunPending"/>.</summary>
     public int PendingCount
@@ -25,7 +28,11 @@ public sealed class MainThreadQueue
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        lock (_gate) _pending.Add(action);
+        lock (_gate)
+        {
+            _pending.Add(action);
+            _hasPending = true;
+        }
     }
 
     /// <summary>
@@ -39,7 +46,12 @@ public sealed class MainThreadQueue
             throw new InvalidOperationException(
                 "MainThreadQueue.RunPending was called from inside a queued action; it runs once per frame from the frame loop.");
 
-        lock (_gate) (_pending, _running) = (_running, _pending);
+        if (!_hasPending) return 0;
+        lock (_gate)
+        {
+            (_pending, _running) = (_running, _pending);
+            _hasPending = false;
+        }
         if (_running.Count == 0) return 0;
 
         _isRunning = true;

@@ -8,6 +8,11 @@ namespace Cardinal.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>A canvas that keeps its parent's sorting order.</summary>
+    public Canvas() : base(ComponentRole.Canvas)
+    {
+    }
+
     /// <summary>True when the subtree sorts by its own order.</summary>
     public bool OverrideSorting
     {

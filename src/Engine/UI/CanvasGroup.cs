@@ -5,6 +5,11 @@ namespace Cardinal.Engine.UI;
 /// <summary>Fades a subtree together and switches its input off.</summary>
 public sealed class CanvasGroup : Component
 {
+    /// <summary>A group that changes nothing until set.</summary>
+    public CanvasGroup() : base(ComponentRole.Group)
+    {
+    }
+
     /// <summary>Opacity multiplied into every graphic below, 0 to 1.</summary>
     public float Alpha { get; set; } = 1f;
 

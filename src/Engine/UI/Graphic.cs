@@ -10,6 +10,11 @@ namespace Cardinal.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
+    /// <summary>A graphic, white, hit by the pointer.</summary>
+    protected Graphic() : base(ComponentRole.Graphic)
+    {
+    }
+
     /// <summary>The graphic's own colour; its alpha fades it.</summary>
     public Color Color { get; set; } = Color.White;
 

@@ -18,7 +18,14 @@ internal sealed class LifecycleProbe : Component
     /// <summary>Run after each update is recorded.</summary>
     public Action? AtUpdate { get; set; }
 
-    protected internal override void Awake() => Journal.Add($"{Tag}.Awake");
+    /// <summary>Run after Awake is recorded.</summary>
+    public Action? AtAwake { get; set; }
+
+    protected internal override void Awake()
+    {
+        Journal.Add($"{Tag}.Awake");
+        AtAwake?.Invoke();
+    }
     protected internal override void OnEnable() => Journal.Add($"{Tag}.OnEnable");
     protected internal override void Start()
     {
