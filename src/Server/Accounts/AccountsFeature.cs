@@ -36,8 +36,8 @@ public static class AccountsFeature
             .Accepts<CompleteProfileForm>("application/x-www-form-urlencoded")
             .WithSummary("Sets the player's name and e-mail and marks the profile complete.");
 
-        own.MapGet("/get_profile", async (ClaimsPrincipal user, AccountService accounts, PlayerViews views, CancellationToken cancellationToken) =>
-                ApiReply<ProfileData>.Ok(await views.ProfileAsync(await accounts.GetAsync(user.AccountId(), cancellationToken), cancellationToken)))
+        own.MapGet("/get_profile", async (ClaimsPrincipal user, PlayerViews views, CancellationToken cancellationToken) =>
+                ApiReply<ProfileData>.Ok(await views.ProfileAsync(user.AccountId(), cancellationToken)))
             .WithSummary("The player's profile, record, crown, running gamble and owned cosmetics.");
 
         own.MapPost("/select_avtar", (SelectItemForm form, ClaimsPrincipal user, CardinalDbContext db, StoreCatalogue catalogue, PlayerViews views,
@@ -72,17 +72,17 @@ public static class AccountsFeature
     }
 
     private static async Task<ApiReply<PlayerData>> AutologinAsync(AutologinForm form, ClaimsPrincipal user, CardinalDbContext db,
-        AccountService accounts, PlayerViews views, CancellationToken cancellationToken)
+        PlayerViews views, CancellationToken cancellationToken)
     {
         int id = user.AccountId();
-        var account = await accounts.GetAsync(id, cancellationToken);
+        var (account, player) = await views.SignedInAsync(id, cancellationToken);
         if (account.LastAppVersion != form.AppVersion || account.LastDeviceType != form.DeviceType)
         {
             await db.Accounts.Where(a => a.Id == id).ExecuteUpdateAsync(s => s
                 .SetProperty(a => a.LastAppVersion, form.AppVersion)
                 .SetProperty(a => a.LastDeviceType, form.DeviceType), cancellationToken);
         }
-        return ApiReply<PlayerData>.Ok(await views.PlayerAsync(account, null, cancellationToken), "Signed in successfully.");
+        return ApiReply<PlayerData>.Ok(player, "Signed in successfully.");
     }
 
     private static async Task<ApiReply<PlayerData>> CompleteProfileAsync(CompleteProfileForm form, ClaimsPrincipal user, CardinalDbContext db,

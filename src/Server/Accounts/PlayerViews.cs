@@ -9,7 +9,7 @@ using Microsoft.Extensions.Options;
 namespace Cardinal.Server.Accounts;
 
 /// <summary>Builds the reply payloads that describe a player, with picture addresses on this server.</summary>
-public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, PublicUrls urls, TimeProvider time, IOptions<AccountOptions> options, RewardedAdViews adViews)
+public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, PublicUrls urls, TimeProvider time, IOptions<AccountOptions> options)
 {
     /// <summary>The pictures account <paramref name="accountId"/> has in use.</summary>
     public async Task<SelectedItemData> SelectedAsync(int accountId, CancellationToken cancellationToken)
@@ -22,6 +22,31 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
 
     /// <summary>The player as sign-in replies carry it; <paramref name="token"/> only when the reply issues one.</summary>
     public async Task<PlayerData> PlayerAsync(Account account, string? token, CancellationToken cancellationToken)
+    {
+        int today = Today();
+        var extras = await db.Accounts.AsNoTracking().Where(a => a.Id == account.Id)
+            .Select(a => new PlayerExtras(
+                db.AdViews.Count(v => v.AccountId == a.Id && v.Day == today),
+                (from e in db.GambleEntries
+                 join g in db.Gambles on e.GambleId equals g.Id
+                 where e.AccountId == a.Id && e.State == GambleEntryState.Ongoing
+                 select g.RuleType).FirstOrDefault()))
+            .SingleAsync(cancellationToken);
+        return await PlayerAsync(account, extras, token, cancellationToken);
+    }
+
+    /// <summary>
+    /// Account <paramref name="accountId"/> and the player as "autologin" replies with it, read in one query (the
+    /// request's token names the account, so it exists).
+    /// </summary>
+    public async Task<(Account Account, PlayerData Player)> SignedInAsync(int accountId, CancellationToken cancellationToken)
+    {
+        var row = await SignedInQuery.For(db)(db, accountId, Today(), cancellationToken)
+            ?? throw new InvalidOperationException($"Account {accountId} does not exist although a live token names it.");
+        return (row.Account, await PlayerAsync(row.Account, new PlayerExtras(row.AdsToday, row.Gamble), null, cancellationToken));
+    }
+
+    private async Task<PlayerData> PlayerAsync(Account account, PlayerExtras extras, string? token, CancellationToken cancellationToken)
     {
         var avatar = await catalogue.FindAsync(account.SelectedAvatarId, cancellationToken);
         var cardBack = await catalogue.FindAsync(account.SelectedCardBackId, cancellationToken);
@@ -47,18 +72,23 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
             Level = account.Level,
             CurrentExp = account.CurrentExp,
             IsAdsBlocked = Flag(account.AdsBlockedUntil > time.GetUtcNow()),
-            RemainingAds = await adViews.RemainingTodayAsync(account.Id, cancellationToken),
-            CurrentGambleRuleType = await CurrentGambleAsync(account.Id, cancellationToken),
+            RemainingAds = Math.Max(0, options.Value.RewardedAdsPerDay - extras.AdsToday),
+            CurrentGambleRuleType = extras.Gamble ?? "",
             AchievementTitle = CrownOf(account),
         };
     }
 
-    /// <summary>The player's profile with the owned avatars and card backs.</summary>
-    public async Task<ProfileData> ProfileAsync(Account account, CancellationToken cancellationToken)
+    /// <summary>
+    /// The profile of account <paramref name="accountId"/> with the owned avatars and card backs, read in one query
+    /// (the request's token names the account, so it exists).
+    /// </summary>
+    public async Task<ProfileData> ProfileAsync(int accountId, CancellationToken cancellationToken)
     {
+        var row = await ProfileQuery.For(db)(db, accountId, cancellationToken)
+            ?? throw new InvalidOperationException($"Account {accountId} does not exist although a live token names it.");
+        var account = row.Account;
         var items = await catalogue.ItemsAsync(cancellationToken);
-        var ownedIds = await db.OwnedItems.AsNoTracking().Where(o => o.AccountId == account.Id).Select(o => o.StoreItemId).ToListAsync(cancellationToken);
-        var owned = ownedIds.Select(id => items[id]).OrderBy(i => i.Kind).ThenBy(i => i.SortOrder).ThenBy(i => i.Id).ToList();
+        var owned = row.Owned.Select(id => items[id]).OrderBy(i => i.Kind).ThenBy(i => i.SortOrder).ThenBy(i => i.Id).ToList();
         var avatar = owned.FirstOrDefault(i => i.Id == account.SelectedAvatarId);
         return new ProfileData
         {
@@ -78,18 +108,14 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
             GamblesWon = account.GamblesWon,
             TournamentsWon = account.TournamentsWon,
             AchievementTitle = CrownOf(account),
-            CurrentGambleRuleType = await CurrentGambleAsync(account.Id, cancellationToken),
+            CurrentGambleRuleType = row.Gamble ?? "",
             Avatar = owned.Where(i => i.Kind == StoreItemKind.Avatar).Select(i => Row(i, account.SelectedAvatarId)).ToList(),
             CardBack = owned.Where(i => i.Kind == StoreItemKind.CardBack).Select(i => Row(i, account.SelectedCardBackId)).ToList(),
         };
     }
 
-    /// <summary>The rule of the account's running gamble; empty when none runs.</summary>
-    private async Task<string> CurrentGambleAsync(int accountId, CancellationToken cancellationToken) =>
-        await (from e in db.GambleEntries.AsNoTracking()
-               join g in db.Gambles.AsNoTracking() on e.GambleId equals g.Id
-               where e.AccountId == accountId && e.State == GambleEntryState.Ongoing
-               select g.RuleType).FirstOrDefaultAsync(cancellationToken) ?? "";
+    /// <summary>The day rewarded adverts are counted by, as <see cref="RewardedAdViews"/> counts them (UTC day number).</summary>
+    private int Today() => DateOnly.FromDateTime(time.GetUtcNow().UtcDateTime).DayNumber;
 
     /// <summary>The address of the crown the account's wins have earned; empty for none.</summary>
     private string CrownOf(Account account) =>
@@ -111,6 +137,38 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
         item.Id == selectedId ? 1 : 0);
 
     private string ImageOf(StoreItem? item) => item is null ? "" : urls.For(ArtPaths.Of(item));
+
+    /// <summary>What a player reply reads besides the account row: today's rewarded views and the running gamble's rule.</summary>
+    private sealed record PlayerExtras(int AdsToday, string? Gamble);
+
+    private sealed record SignedInRow(Account Account, int AdsToday, string? Gamble);
+
+    private sealed record ProfileRow(Account Account, List<int> Owned, string? Gamble);
+
+    // The two replies every start of the game asks for, each one compiled query (one statement).
+    private static readonly PerProvider<Func<CardinalDbContext, int, int, CancellationToken, Task<SignedInRow?>>> SignedInQuery = new(() =>
+        EF.CompileAsyncQuery((CardinalDbContext db, int accountId, int today, CancellationToken _) =>
+            db.Accounts.AsNoTracking().Where(a => a.Id == accountId)
+                .Select(a => new SignedInRow(
+                    a,
+                    db.AdViews.Count(v => v.AccountId == a.Id && v.Day == today),
+                    (from e in db.GambleEntries
+                     join g in db.Gambles on e.GambleId equals g.Id
+                     where e.AccountId == a.Id && e.State == GambleEntryState.Ongoing
+                     select g.RuleType).FirstOrDefault()))
+                .SingleOrDefault()));
+
+    private static readonly PerProvider<Func<CardinalDbContext, int, CancellationToken, Task<ProfileRow?>>> ProfileQuery = new(() =>
+        EF.CompileAsyncQuery((CardinalDbContext db, int accountId, CancellationToken _) =>
+            db.Accounts.AsNoTracking().Where(a => a.Id == accountId)
+                .Select(a => new ProfileRow(
+                    a,
+                    db.OwnedItems.Where(o => o.AccountId == a.Id).Select(o => o.StoreItemId).ToList(),
+                    (from e in db.GambleEntries
+                     join g in db.Gambles on e.GambleId equals g.Id
+                     where e.AccountId == a.Id && e.State == GambleEntryState.Ongoing
+                     select g.RuleType).FirstOrDefault()))
+                .SingleOrDefault()));
 
     private static string Flag(bool value) => value ? "Y" : "N";
 

@@ -12,8 +12,9 @@ public static class DataServices
         services.AddOptions<DatabaseOptions>().BindConfiguration(DatabaseOptions.Section);
         services.AddOptions<SeedOptions>().BindConfiguration(SeedOptions.Section);
         services.AddSingleton<DatabaseSettings>();
+        SqliteProcessSettings.Apply();
         services.AddDbContextPool<SqliteCardinalDbContext>((sp, options) =>
-            options.UseSqlite(sp.GetRequiredService<DatabaseSettings>().ConnectionString));
+            KeptOpenSqliteConnection.Use(options.UseSqlite(sp.GetRequiredService<DatabaseSettings>().ConnectionString)));
         services.AddDbContextPool<PostgresCardinalDbContext>((sp, options) =>
             options.UseNpgsql(sp.GetRequiredService<DatabaseSettings>().ConnectionString));
         services.AddScoped<CardinalDbContext>(sp => sp.GetRequiredService<DatabaseSettings>().Provider switch

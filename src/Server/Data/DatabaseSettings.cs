@@ -13,13 +13,30 @@ internal sealed class DatabaseSettings
         {
             ConnectionString = string.IsNullOrWhiteSpace(postgres)
                 ? throw new InvalidOperationException("Database:Provider is Postgres but ConnectionStrings:Postgres is not set.")
-                : postgres;
+                : WithPreparedStatements(postgres);
             return;
         }
         var sqlite = configuration.GetConnectionString("Sqlite");
         ConnectionString = string.IsNullOrWhiteSpace(sqlite)
             ? $"Data Source={options.Value.ResolveSqlitePath()};Pooling=True;Default Timeout=30"
             : sqlite;
+    }
+
+    /// <summary>
+    /// The PostgreSQL connection string with the driver preparing the statements it runs often (unless the string
+    /// says otherwise): planning each request's query anew was most of its cost on the server. A prepared statement
+    /// outlives the pooled connection's reset; a schema change made by another server's migration while this one
+    /// runs fails its prepared statements until this one restarts, as a deployment does anyway.
+    /// </summary>
+    private static string WithPreparedStatements(string connectionString)
+    {
+        var builder = new Npgsql.NpgsqlConnectionStringBuilder(connectionString);
+        if (!builder.ContainsKey("Max Auto Prepare"))
+        {
+            builder.MaxAutoPrepare = 32;
+            builder.AutoPrepareMinUsages = 2;
+        }
+        return builder.ConnectionString;
     }
 
     public DatabaseProvider Provider { get; }

@@ -12,7 +12,8 @@ namespace Cardinal.Server.SignIn;
 /// Issues, checks and revokes bearer tokens: 256 random bits from the system's secure generator, handed out once
 /// and stored only as their SHA-256 hash.
 /// </summary>
-public sealed class AccessTokens(CardinalDbContext db, TimeProvider time, IOptions<SignInOptions> options, IEnumerable<ISignInListener> listeners)
+public sealed class AccessTokens(CardinalDbContext db, TimeProvider time, IOptions<SignInOptions> options, IEnumerable<ISignInListener> listeners,
+    LiveTokenCache cache)
 {
     /// <summary>The longest header value worth looking up (a token is 43 characters).</summary>
     public const int MaxTokenLength = 128;
@@ -48,13 +49,25 @@ public sealed class AccessTokens(CardinalDbContext db, TimeProvider time, IOptio
         if (token.Length == 0 || token.Length > MaxTokenLength)
             return null;
         var hash = Hash(token);
+        if (cache.TryGet(hash, out var cached))
+            return cached;
+        long version = cache.Version;
         var now = time.GetUtcNow();
-        var found = await db.AccessTokens.AsNoTracking()
-            .Where(t => t.TokenHash == hash && t.RevokedAt == null && t.ExpiresAt > now)
-            .Select(t => new { t.AccountId, t.Id })
-            .FirstOrDefaultAsync(cancellationToken);
-        return found is null ? null : (found.AccountId, found.Id);
+        var found = await LiveQuery.For(db)(db, hash, now, cancellationToken);
+        if (found is null)
+            return null;
+        cache.Add(hash, found.AccountId, found.Id, found.ExpiresAt, version);
+        return (found.AccountId, found.Id);
     }
+
+    private sealed record LiveToken(int AccountId, long Id, DateTimeOffset ExpiresAt);
+
+    private static readonly PerProvider<Func<CardinalDbContext, byte[], DateTimeOffset, CancellationToken, Task<LiveToken?>>> LiveQuery = new(() =>
+        EF.CompileAsyncQuery((CardinalDbContext db, byte[] hash, DateTimeOffset now, CancellationToken _) =>
+            db.AccessTokens.AsNoTracking()
+                .Where(t => t.TokenHash == hash && t.RevokedAt == null && t.ExpiresAt > now)
+                .Select(t => new LiveToken(t.AccountId, t.Id, t.ExpiresAt))
+                .FirstOrDefault()));
 
     /// <summary>Whether token row <paramref name="tokenId"/> is still live (neither revoked nor expired).</summary>
     public Task<bool> IsLiveAsync(long tokenId, CancellationToken cancellationToken)
@@ -63,12 +76,16 @@ public sealed class AccessTokens(CardinalDbContext db, TimeProvider time, IOptio
         return db.AccessTokens.AsNoTracking().AnyAsync(t => t.Id == tokenId && t.RevokedAt == null && t.ExpiresAt > now, cancellationToken);
     }
 
-    /// <summary>Revokes token row <paramref name="tokenId"/>; it is refused from now on.</summary>
-    public Task RevokeAsync(long tokenId, CancellationToken cancellationToken)
+    /// <summary>
+    /// Revokes token row <paramref name="tokenId"/>; it is refused from now on on this server. The caller tells the
+    /// revocation listeners, which carry it to the other servers.
+    /// </summary>
+    public async Task RevokeAsync(long tokenId, CancellationToken cancellationToken)
     {
         var now = time.GetUtcNow();
-        return db.AccessTokens.Where(t => t.Id == tokenId && t.RevokedAt == null)
+        await db.AccessTokens.Where(t => t.Id == tokenId && t.RevokedAt == null)
             .ExecuteUpdateAsync(s => s.SetProperty(t => t.RevokedAt, (DateTimeOffset?)now), cancellationToken);
+        cache.OnRevoked(tokenId);
     }
 
     /// <summary>The stored form of a token.</summary>

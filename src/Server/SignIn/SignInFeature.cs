@@ -15,12 +15,18 @@ public static class SignInFeature
         services.AddOptions<SignInOptions>().BindConfiguration(SignInOptions.Section)
             .Validate(o => o.MaxAttemptsPerCode > 0 && o.CodeLifetimeSeconds > 0 && o.TokenLifetimeDays > 0
                 && o.RequestsPerPhone > 0 && o.RequestsPerAddress > 0 && o.RequestWindowSeconds > 0
-                && o.MaxCodesPerPhonePerDay > 0 && o.MaxWrongCodesPerPhonePerDay > 0 && o.MaxWrongCodesPerRequesterPerDay > 0 && o.CodeIntervalSeconds >= 0,
+                && o.MaxCodesPerPhonePerDay > 0 && o.MaxWrongCodesPerPhonePerDay > 0 && o.MaxWrongCodesPerRequesterPerDay > 0 && o.CodeIntervalSeconds >= 0
+                && o.TokenCacheSeconds >= 0 && o.TokenCacheEntries > 0,
                 "SignIn limits and lifetimes must be positive.")
             .ValidateOnStart();
         services.AddSingleton<CodeHasher>();
         services.AddSingleton<RequestRateLimiter>();
         services.AddScoped<AccessTokens>();
+        services.AddSingleton<LiveTokenCache>();
+        services.AddSingleton<ITokenRevocationListener>(sp => sp.GetRequiredService<LiveTokenCache>());
+        services.AddSingleton<TokenRevocationChannel>();
+        services.AddSingleton<ITokenRevocationListener>(sp => sp.GetRequiredService<TokenRevocationChannel>());
+        services.AddHostedService(sp => sp.GetRequiredService<TokenRevocationChannel>());
         services.AddScoped<PhoneSignIn>();
         services.AddOptions<SocialSignInOptions>().BindConfiguration(SocialSignInOptions.Section)
             .Validate(o => o.ClockSkewSeconds >= 0 && o.KeysLifetimeMinutes > 0, "SignIn:Social clock skew and keys lifetime must not be negative.")

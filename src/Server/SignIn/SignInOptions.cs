@@ -37,4 +37,11 @@ public sealed class SignInOptions
     public string CodeHashKey { get; set; } = "";
     /// <summary>How long a bearer token is accepted after sign-in.</summary>
     public int TokenLifetimeDays { get; set; } = 90;
+    /// <summary>
+    /// How long a token found live stays in memory before it is read from the database again; 0 reads it on every
+    /// request. Revocations evict it at once either way (on every server when Rooms:Cluster:Redis is set).
+    /// </summary>
+    public int TokenCacheSeconds { get; set; } = 300;
+    /// <summary>The most tokens kept in memory; past it the memory starts over.</summary>
+    public int TokenCacheEntries { get; set; } = 100_000;
 }
