@@ -148,8 +148,9 @@ public sealed class FullMatchTests(RoomServer server) : IClassFixture<RoomServer
     [Fact]
     public async Task A_player_who_quits_a_free_for_all_mid_match_is_last_and_forfeits_the_stake()
     {
-        var played = await PlayAsync("FREE_FOR_ALL", 3, seed: 3, scripted: 1, new GamePlayer.Script(QuitWhen: (_, moves) => moves >= 6));
-        Assert.True(played.Players[1].Quit);
+        // Two moves in, so the match is under way and cannot have ended yet (a hand of five needs five tosses to empty).
+        var played = await PlayAsync("FREE_FOR_ALL", 3, seed: 3, scripted: 1, new GamePlayer.Script(QuitWhen: (_, moves) => moves >= 2));
+        Assert.True(played.Players[1].Quit, "the match ended before the player was to quit");
         AssertPaid(played);
     }
 
