@@ -34,9 +34,15 @@ public sealed class Autopilot : Component
         _waited += Clock.DeltaTime;
         if (_waited < MoveSeconds) return;
         _waited = 0;
-        if (AutoPlayer.NextCommand(state, seat, Helper.rng) is not { } command) return;
-        var events = table.Apply(command);
-        // The other tables show a seat's count from what it says after a toss, as the player's own toss does.
-        if (command is Toss && events.Count > 0) table.SendHandCount();
+        switch (AutoPlayer.NextCommand(state, seat, Helper.rng))
+        {
+            case Toss toss:
+                // A toss takes the player's own way (a tap or the keyboard), which also tells the room the hand's count.
+                table._cardsInHand.FirstOrDefault(c => c.Card.Id.Number == toss.Card)?.TryTossCard();
+                break;
+            case { } command:
+                table.Apply(command);
+                break;
+        }
     }
 }

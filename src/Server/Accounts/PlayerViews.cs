@@ -114,8 +114,7 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
         };
     }
 
-    /// <summary>The day rewarded adverts are counted by, as <see cref="RewardedAdViews"/> counts them (UTC day number).</summary>
-    private int Today() => DateOnly.FromDateTime(time.GetUtcNow().UtcDateTime).DayNumber;
+    private int Today() => RewardedAdViews.DayOf(time.GetUtcNow());
 
     /// <summary>The address of the crown the account's wins have earned; empty for none.</summary>
     private string CrownOf(Account account) =>

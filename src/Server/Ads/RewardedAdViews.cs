@@ -19,14 +19,6 @@ public sealed class RewardedAdViews(CardinalDbContext db, CoinLedger ledger, Tim
     /// <summary>The ledger reason of a rewarded advert.</summary>
     public const string Reason = "ad_view";
 
-    /// <summary>The rewarded views <paramref name="accountId"/> has left today.</summary>
-    public async Task<int> RemainingTodayAsync(int accountId, CancellationToken cancellationToken)
-    {
-        var today = Today();
-        var used = await db.AdViews.AsNoTracking().CountAsync(v => v.AccountId == accountId && v.Day == today, cancellationToken);
-        return Math.Max(0, accounts.Value.RewardedAdsPerDay - used);
-    }
-
     /// <summary>Credits one view to <paramref name="accountId"/>, or refuses it (cap reached, too soon, balance full).</summary>
     public async Task<ApiReply<AdViewData>> SubmitAsync(int accountId, CancellationToken cancellationToken)
     {
@@ -71,5 +63,8 @@ public sealed class RewardedAdViews(CardinalDbContext db, CoinLedger ledger, Tim
         }
     }
 
-    private int Today() => DateOnly.FromDateTime(time.GetUtcNow().UtcDateTime).DayNumber;
+    private int Today() => DayOf(time.GetUtcNow());
+
+    /// <summary>The day rewarded views are counted by: the UTC day number of <paramref name="at"/>.</summary>
+    public static int DayOf(DateTimeOffset at) => DateOnly.FromDateTime(at.UtcDateTime).DayNumber;
 }

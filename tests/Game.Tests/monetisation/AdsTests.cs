@@ -44,7 +44,7 @@ public sealed class AdsTests(AdsBackend server) : IClassFixture<AdsBackend>, IDi
     private async Task AtHomeAsync()
     {
         WebAPIManager.URL = server.ApiUrl;
-        var token = await server.SignInAsync($"+1555000{Interlocked.Increment(ref _nextPhone):D4}");
+        var token = await server.SignInAsync($"+1555000{Interlocked.Increment(ref _nextPhone):D4}", "Viewer");
         DatabaseScript.SetDataWithoutKey("LoginType", "guest", true);
         DatabaseScript.SetDataWithoutKey("Token", token, true);
         GameResources.Install(_host.Scene.Resources, _environment);

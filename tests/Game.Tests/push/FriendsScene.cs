@@ -62,27 +62,10 @@ internal sealed class FriendsScene : IDisposable
 
     public static string NotificationRecord(int id, string text) => $$"""{"id":{{id}},"notification_message":"{{text}}"}""";
 
-    public void RunUntil(Func<bool> condition, string what, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"{what} did not happen within {seconds} s.");
-            Host.RunFrames(1);
-            Thread.Sleep(1);
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Host.RunUntil(condition, what, seconds);
 
     /// <summary>Runs about <paramref name="milliseconds"/> of wall time in frames, for "nothing happens" checks.</summary>
-    public void Settle(int milliseconds = 300)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < milliseconds)
-        {
-            Host.RunFrames(1);
-            Thread.Sleep(1);
-        }
-    }
+    public void Settle(int milliseconds = 300) => Host.Settle(milliseconds);
 
     public void Dispose()
     {

@@ -15,7 +15,7 @@ namespace Cardinal.Game.Tests.Backend.Support;
 /// The real backend, in this process, listening on a free loopback port with a SQLite file of its own. Sign-in
 /// limits are loosened so a test class can sign in many times; everything else is the server as shipped.
 /// </summary>
-public sealed class BackendServer : IAsyncLifetime
+public class BackendServer : IAsyncLifetime
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "cardinal-client-tests", Guid.NewGuid().ToString("N"));
     private WebApplication? _app;
@@ -41,10 +41,14 @@ public sealed class BackendServer : IAsyncLifetime
                 ["SignIn:MaxCodesPerPhonePerDay"] = "1000",
                 ["Logging:LogLevel:Default"] = "Warning",
             });
+            builder.Configuration.AddInMemoryCollection(ExtraSettings);
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
         });
         BaseUrl = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
     }
+
+    /// <summary>Settings a kind of test backend adds to the plain one.</summary>
+    protected virtual IEnumerable<KeyValuePair<string, string?>> ExtraSettings => [];
 
     public async Task DisposeAsync()
     {

@@ -80,31 +80,14 @@ internal sealed class SignInScene : IDisposable
     }
 
     /// <summary>Runs frames, pausing a moment between them so replies from other threads can arrive, until <paramref name="condition"/> holds.</summary>
-    public void RunUntil(Func<bool> condition, string what, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"{what} did not happen within {seconds} s.");
-            Host.RunFrames(1);
-            Thread.Sleep(1);
-        }
-    }
+    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Host.RunUntil(condition, what, seconds);
 
     /// <summary>Runs frames until the screen <paramref name="name"/> is the current one.</summary>
     public void RunUntilScreen(ScreenName name, double seconds = 15) =>
         RunUntil(() => View.currentView is not null && Current == name, $"Showing {name} (now {Current})", seconds);
 
     /// <summary>Runs about <paramref name="milliseconds"/> of wall time in frames, for "nothing happens" checks.</summary>
-    public void Settle(int milliseconds = 400)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < milliseconds)
-        {
-            Host.RunFrames(1);
-            Thread.Sleep(1);
-        }
-    }
+    public void Settle(int milliseconds = 400) => Host.Settle(milliseconds);
 
     public void Dispose()
     {
