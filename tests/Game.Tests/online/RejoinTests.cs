@@ -135,6 +135,8 @@ public sealed class RejoinTests(RoomServer server) : IClassFixture<RoomServer>, 
         var seats = game.Table.Seats;
         var leaving = new[] { second.Number, third.Number };
         second.Client.LeaveRoom();
+        // Two sockets leaving at once reach the server in either order: the second leaves once the first is known gone.
+        await first.UntilAsync(() => first.Client.Players.All(p => p.Number != leaving[0]), "the first leave seen by the room");
         third.Client.LeaveRoom();
         await game.UntilAsync(() => game.Rooms.LeftPlayer.Count == 2 || seats.Count(s => s.iswin) > 0, "both leaves queued", peers: [first, second, third]);
         // Queued in the same frame when both arrived at once; in any case shown one frame apart at most.
