@@ -280,4 +280,25 @@ public sealed class RefereeTests(RefereeServer server) : IClassFixture<RefereeSe
             ranks.Add((await _backend.PostAsync("end_game", token, ("room_code", table.Room), ("rank", "3"))).Data.GetProperty("rank").GetInt32());
         Assert.Equal([1, 2], ranks.Order());
     }
+
+    [Fact]
+    public async Task A_room_whose_match_is_dealt_takes_nobody_new_and_is_listed_full_while_its_players_may_come_back()
+    {
+        var table = await SeatAsync("dealt-room", 3, 100);
+        var script = new TableScript(table.Players.Select(p => p.Client.LocalPlayer.Number).ToArray(), 5);
+        var driver = new TableDriver(table.Players);
+        await driver.SendAsync(script.Start());
+        await driver.SettleAsync();
+
+        // A player quits for good: the seat empties, and the match goes on without anybody new in it.
+        table.Players[2].Client.LeaveRoom(false);
+        await table.Players[0].UntilAsync(() => table.Players[0].Client.Players.Count == 2, "the quitter gone");
+        await using var watcher = await server.ConnectAsync("dealt-watcher");
+        Assert.True(watcher.Client.JoinLobby());
+        await watcher.UntilAsync(() => watcher.Client.RoomList.TryGetValue("dealt-room", out var r) && r.PlayerCount == 2, "the room listed");
+        var listed = watcher.Client.RoomList["dealt-room"];
+        Assert.Equal((true, 2, 2), (listed.IsOpen, listed.PlayerCount, listed.MaxPlayers));
+        await using var newcomer = await server.ConnectAsync("dealt-newcomer");
+        Assert.Equal(RoomErrorCode.RoomFull, await newcomer.JoinRefusedAsync(c => c.JoinRoom("dealt-room")));
+    }
 }

@@ -107,11 +107,16 @@ public sealed partial class PhotonManager
     protected override void LateUpdate()
     {
         DeliverHeldMessages();
-        // A player who only became inactive leaves the count as it is, so its entry waits here.
-        if (LeftPlayer.Count == 0 || CurrentRoom is not { } room || room.PlayerCount >= totalplayer) return;
-        var left = LeftPlayer[0];
+        // A player who only became inactive leaves the count as it is, so its entry waits here; and when someone else
+        // leaves meanwhile, it is that player who is shown gone, not the inactive one queued before (who may come back).
+        // A leave also waits behind match messages held for a table that has not started: the deal may have come
+        // before it, and a seat that left after the deal must be dealt its cards like on every other table.
+        if (LeftPlayer.Count == 0 || _heldMessages.Count > 0 || CurrentRoom is not { } room || room.PlayerCount >= totalplayer) return;
+        var gone = LeftPlayer.FindIndex(l => room.GetPlayer(l.SeatIndex) is not { HasLeft: false });
+        if (gone < 0) return;
+        var left = LeftPlayer[gone];
         uiManager?.LeftPlayerRoom(left.SeatIndex, left.otherind);
-        LeftPlayer.RemoveAt(0);
+        LeftPlayer.RemoveAt(gone);
         // One departure accounted for per entry: two players gone in one frame are shown in two frames.
         totalplayer = Math.Max(room.PlayerCount, totalplayer - 1);
     }

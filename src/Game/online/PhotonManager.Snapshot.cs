@@ -36,6 +36,16 @@ public sealed partial class PhotonManager
 
     void ITableRoom.Publish(string property, IReadOnlyList<int> cardNumbers) => WriteCards(property, [.. cardNumbers]);
 
+    void ITableRoom.PublishPile(IReadOnlyList<int> shownNumbers, IReadOnlyList<int> state)
+    {
+        if (Environment.RoomClient is not { InRoom: true } client) return;
+        client.SetRoomProperties(new Dictionary<string, RoomValue>
+        {
+            ["deckdisCard"] = RoomValue.Of([.. shownNumbers]),
+            [PileSnapshot.Property] = RoomValue.Of([.. state]),
+        });
+    }
+
     void ITableRoom.PublishHand(int playerNumber, IReadOnlyList<int> cardNumbers)
     {
         if (HandKeyOf(playerNumber) is { } key) WriteCards(key, [.. cardNumbers]);

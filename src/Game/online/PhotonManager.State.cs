@@ -56,6 +56,9 @@ public sealed partial class PhotonManager
             var key = HandKey(player.NickName, player.Number);
             if (room.CustomProperties.ContainsKey(key)) hands.Add((player.Number, ReadCards(key)));
         }
-        table.RebuildTable(discard, hands, deck);
+        // The pile's full state, when the room holds the one written with the discard snapshot the master sent.
+        var pile = PileSnapshot.Decode(ReadCards(PileSnapshot.Property));
+        if (pile is not null && !pile.Select(c => c.Card.Number).SequenceEqual(discard)) pile = null;
+        table.RebuildTable(discard, hands, deck, pile, ReadCards(RoomSeating.FinishedProperty));
     }
 }

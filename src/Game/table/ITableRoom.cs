@@ -34,8 +34,11 @@ public interface ITableRoom
     /// <summary>Sets the top card's played flag on every client.</summary>
     void Paneltycard(bool IsActionPlayed);
 
-    /// <summary>Stores <paramref name="cardNumbers"/> as the room property <paramref name="property"/> ("deckcard" or "deckdisCard").</summary>
+    /// <summary>Stores <paramref name="cardNumbers"/> as the room property <paramref name="property"/> ("deckcard", or one of <see cref="RoomSeating"/>'s).</summary>
     void Publish(string property, IReadOnlyList<int> cardNumbers);
+
+    /// <summary>Stores the discard pile in one write: the numbers its cards show as "deckdisCard" and <paramref name="state"/> as <see cref="PileSnapshot.Property"/>.</summary>
+    void PublishPile(IReadOnlyList<int> shownNumbers, IReadOnlyList<int> state);
 
     /// <summary>Stores <paramref name="cardNumbers"/> as the hand snapshot of the player numbered <paramref name="playerNumber"/>.</summary>
     void PublishHand(int playerNumber, IReadOnlyList<int> cardNumbers);

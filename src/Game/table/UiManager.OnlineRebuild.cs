@@ -18,8 +18,14 @@ public sealed partial class UiManager
     /// every hand (<paramref name="hands"/>, by player number in the room's order) and the deck in
     /// the order of <paramref name="deck"/> — and the match takes it whole. Each card is taken once:
     /// a number met again, or unknown, is skipped, and a card no snapshot names is out of play.
+    /// With <paramref name="pile"/> (the pile's full state, read with <paramref name="discard"/>), the pile's
+    /// cards are its printed cards showing what they showed, with their played flags and turn marks; without it
+    /// every number of <paramref name="discard"/> stands for its printed card. The players of
+    /// <paramref name="finished"/> (in the order they emptied their hands) have finished; every
+    /// other seat that is out has left.
     /// </summary>
-    public void RebuildTable(IReadOnlyList<int> discard, IReadOnlyList<(int PlayerNumber, int[] Cards)> hands, IReadOnlyList<int> deck)
+    public void RebuildTable(IReadOnlyList<int> discard, IReadOnlyList<(int PlayerNumber, int[] Cards)> hands, IReadOnlyList<int> deck,
+        IReadOnlyList<(CardInfo Card, bool TurnMarked)>? pile = null, IReadOnlyList<int>? finished = null)
     {
         ArgumentNullException.ThrowIfNull(discard);
         ArgumentNullException.ThrowIfNull(hands);
@@ -38,7 +44,19 @@ public sealed partial class UiManager
             return true;
         }
 
-        foreach (var number in discard) Take(number, state.Pile);
+        if (pile is null)
+        {
+            foreach (var number in discard) Take(number, state.Pile);
+        }
+        else
+        {
+            foreach (var (card, marked) in pile)
+            {
+                if (!Take(card.Id.Number, state.Pile)) continue;
+                state.Pile[^1] = card;
+                state.TurnMarks[card.Id.Number] = marked;
+            }
+        }
         foreach (var (player, cards) in hands)
         {
             if (SeatOfPlayer(player) is not { } seat || seat.TurnIndex >= setup.SeatCount) continue;
@@ -46,11 +64,22 @@ public sealed partial class UiManager
         }
         foreach (var number in deck) Take(number, state.Deck);
         state.OutOfPlay.AddRange(free.Values.OrderBy(c => c.Id.Number));
+        foreach (var player in finished ?? [])
+        {
+            if (SeatOfPlayer(player) is not { } seat || seat.TurnIndex >= setup.SeatCount || state.Finished[seat.TurnIndex] || IsLocalSeat(seat)) continue;
+            state.Finished[seat.TurnIndex] = true;
+            state.FinishingOrder.Add(seat.TurnIndex);
+            seat.iswin = true;
+            SeatPanelAt(seat.playerSetIndex)?.GameObject.SetActive(false);
+        }
         foreach (var seat in Seats)
         {
-            if (!seat.iswin || seat.TurnIndex >= setup.SeatCount) continue;
+            if (!seat.iswin || seat.TurnIndex >= setup.SeatCount || state.Finished[seat.TurnIndex]) continue;
             state.Departed[seat.TurnIndex] = true;
+            SeatPanelAt(seat.playerSetIndex)?.GameObject.SetActive(false);
         }
+        // The place the local player is playing for: one below every seat that finished first.
+        LoseCount = Cardinal.Rules.Turns.FinishingPosition.NotFinished + state.FinishingOrder.Count;
         state.CurrentTurn = _resumedTurn ?? before.CurrentTurn;
         state.IsClockWise = _isClockWise;
         state.Phase = state.Pile.Count > 0 ? MatchPhase.Playing : MatchPhase.NotDealt;
@@ -58,7 +87,7 @@ public sealed partial class UiManager
         state.Onecardmove = true;
         Apply(new Rejoin(MatchSnapshot.Of(state)));
         _snapshotsHeld = false;
-        _publishedDeck = _publishedPile = _publishedHand = null;
+        _publishedDeck = _publishedPile = _publishedHand = _publishedFinished = null;
         PublishChanges([]);
     }
 

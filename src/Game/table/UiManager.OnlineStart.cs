@@ -56,10 +56,23 @@ public sealed partial class UiManager
         {
             room.AskForState(_isClockWise);
         }
-        else if (room.IsMasterClient)
+        else
         {
-            ShuffleDeck();
-            room.ShuffleCard(_deckShown.Select(c => c.Id.Number).ToArray(), true);
+            // A player who left between the versus screen and now is dealt nothing and is out from the start, as the
+            // referee, which seats the room's players of the moment of the deal, has it.
+            foreach (var seat in Seats)
+            {
+                if (!seat.iswin && room.Players.Any(p => p.Number == seat.SeatIndex)) continue;
+                seat.iswin = true;
+                SeatPanelAt(seat.playerSetIndex)?.GameObject.SetActive(false);
+                if (seat.TurnIndex < _match.Setup.SeatCount) _match.Apply(new SeatLeft(seat.TurnIndex));
+            }
+            if (room.IsMasterClient)
+            {
+                room.Publish(RoomSeating.SeatsProperty, [.. Seats.OrderBy(s => s.TurnIndex).Select(s => s.SeatIndex)]);
+                ShuffleDeck();
+                room.ShuffleCard(_deckShown.Select(c => c.Id.Number).ToArray(), true);
+            }
         }
         PingGames();
     }

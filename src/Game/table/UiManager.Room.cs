@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Cardinal.Rules.Cards;
 using Cardinal.Rules.Matches;
 using Cardinal.Rules.Matches.Events;
@@ -12,7 +13,7 @@ public sealed partial class UiManager
 
     // While set, the match is not the room's yet (a rejoin waiting for, or in, its rebuild): nothing is published.
     private bool _snapshotsHeld;
-    private int[]? _publishedDeck, _publishedPile, _publishedHand;
+    private int[]? _publishedDeck, _publishedPile, _publishedHand, _publishedFinished;
 
     /// <summary>
     /// Tells the other clients what the local player's moves did, in the order the match's rules
@@ -63,8 +64,19 @@ public sealed partial class UiManager
         if (Room is not { } room || _snapshotsHeld || _match is null) return;
         var state = _match.State;
         Publish(ref _publishedDeck, state.Deck, numbers => room.Publish("deckcard", numbers));
-        Publish(ref _publishedPile, state.Pile, numbers => room.Publish("deckdisCard", numbers));
+        var pile = PileState(state);
+        if (_publishedPile is null || !_publishedPile.AsSpan().SequenceEqual(pile))
+        {
+            _publishedPile = pile;
+            room.PublishPile(Numbers(state.Pile), pile);
+        }
         if (IsSeatValid(LocalSeat)) Publish(ref _publishedHand, state.Hands[LocalSeat], numbers => room.PublishHand(room.LocalPlayerNumber, numbers));
+        // The master keeps the room's record of who finished, for a client that comes back.
+        if (room.IsMasterClient && (_publishedFinished is null || !_publishedFinished.AsSpan().SequenceEqual(CollectionsMarshal.AsSpan(state.FinishingOrder))))
+        {
+            _publishedFinished = [.. state.FinishingOrder];
+            room.Publish(RoomSeating.FinishedProperty, [.. state.FinishingOrder.Select(t => SeatOfTurn(t)?.SeatIndex ?? 0)]);
+        }
         // The master stores the hand of a silent seat it gave a card to, as that seat cannot.
         foreach (var e in events)
         {
@@ -79,6 +91,13 @@ public sealed partial class UiManager
         if (last is not null && last.AsSpan().SequenceEqual(numbers)) return;
         last = numbers;
         write(numbers);
+    }
+
+    private static int[] PileState(MatchState state)
+    {
+        var encoded = new int[state.Pile.Count];
+        for (var i = 0; i < encoded.Length; i++) encoded[i] = PileSnapshot.Encode(state.Pile[i], state.TurnMarks[state.Pile[i].Id.Number]);
+        return encoded;
     }
 
     private static int[] Numbers(List<CardInfo> cards)

@@ -158,7 +158,7 @@ public sealed partial class RoomGrain
             IsVisible = _isVisible,
             RemovedFromList = !listed,
             PlayerCount = _players.Count,
-            MaxPlayers = _maxPlayers,
+            MaxPlayers = _route.IsDealt ? Math.Min(_maxPlayers, _players.Count) : _maxPlayers,
             Properties = _lobbyProperties.Where(_properties.ContainsKey).ToDictionary(k => k, k => _properties[k], StringComparer.Ordinal),
             Version = _version,
         };

@@ -67,6 +67,10 @@ public sealed partial class RoomGrain(RoomsSender sender, RoomRoutes routes, IOp
             return JoinOutcome.Refused(RoomErrorCode.RoomClosed, $"Room \"{Name}\" is closed.");
         if (_players.Count >= _maxPlayers)
             return JoinOutcome.Refused(RoomErrorCode.RoomFull, $"Room \"{Name}\" is full ({_maxPlayers} players).");
+        // A match once dealt is played by those it was dealt to: a seat that empties stays empty (its players may
+        // still come back), and the lobby lists the room as full, so matchmaking passes over it.
+        if (_route.IsDealt)
+            return JoinOutcome.Refused(RoomErrorCode.RoomFull, $"The match in room \"{Name}\" has started.");
         return Add(joiner, JoinMode.Join);
     }
 

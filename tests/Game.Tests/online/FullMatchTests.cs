@@ -66,8 +66,9 @@ public sealed class FullMatchTests(RoomServer server) : IClassFixture<RoomServer
                             var coins = setup.View.GetScreen<CoinSelectCustomMatchScript>(ScreenName.CustomMatchCoinScreen)!;
                             await setup.UntilAsync(() => coins.Stakes.Options.Count > 0, "the custom match's stakes");
                             // Host and friends agree on the player count and stake (what the invitation will carry).
+                            var shown = coins.Stakes.Options;
                             coins.SelectPlayer(players);
-                            await setup.UntilAsync(() => setup.Lobby.TotalPlayer == players && coins.Stakes.Options.Count > 0, $"the stakes of {players}");
+                            await setup.UntilAsync(() => setup.Lobby.TotalPlayer == players && !ReferenceEquals(coins.Stakes.Options, shown) && coins.Stakes.Options.Count > 0, $"the stakes of {players}");
                             stakes[me] = setup.Lobby.Amount;
                             if (me == 0)
                             {
@@ -164,16 +165,17 @@ public sealed class FullMatchTests(RoomServer server) : IClassFixture<RoomServer
     [Fact]
     public async Task The_master_quitting_during_its_own_turn_leaves_the_new_master_to_pass_it_and_the_match_ends_right()
     {
-        // The room's creator is its master; it quits while its own turn runs, before it moves in that turn.
+        // The room's creator is its master; once it has moved, it quits while a turn of its own runs, before it moves in
+        // that turn (a later turn than the first, so the match is under way; not much later, so the match has not ended).
         static bool OwnTurn(SetupClient game, int moves) =>
-            moves >= 3 && game.Client.IsMasterClient && game.Table.IsShowingDone
+            moves >= 1 && game.Client.IsMasterClient && game.Table.IsShowingDone
             && game.Table.Match is { State: { Phase: MatchPhase.Playing, Onecardmove: false } state } match && state.CurrentTurn == match.Setup.LocalSeat;
         var played = await PlayAsync("FREE_FOR_ALL", 3, seed: 5, scripted: 0, new GamePlayer.Script(QuitWhen: OwnTurn));
-        Assert.True(played.Players[0].Quit);
+        Assert.True(played.Players[0].Quit, "the match ended before the master's turn came again");
         AssertPaid(played);
     }
 
-    [Fact(Skip = "Open fault: in about one run in four the rebuilt table's placing, or the referee's, differs from the other tables' after the rejoin (the payout follows the referee); kept to be fixed, not run until then.")]
+    [Fact]
     public async Task A_game_killed_mid_match_and_opened_again_within_a_minute_rejoins_and_finishes_the_match()
     {
         var played = await PlayAsync("FREE_FOR_ALL", 3, seed: 6, scripted: 2, new GamePlayer.Script(KillAfterMoves: 4));

@@ -1,6 +1,7 @@
 using Cardinal.Contracts.Rooms;
 using Cardinal.Engine.Hosting;
 using Cardinal.Game.Tests.Table;
+using Cardinal.Rules.Cards;
 using Cardinal.Rules.Randomness;
 using Game.zandor;
 
@@ -26,6 +27,7 @@ public sealed class RebuildTests : IDisposable
         public void WinGame() => Sent.Add((RoomMessages.WinGameRes, []));
         public void Paneltycard(bool IsActionPlayed) => Sent.Add((RoomMessages.PaneltycardRPC, [IsActionPlayed]));
         public void Publish(string property, IReadOnlyList<int> cardNumbers) => Published[property] = [.. cardNumbers];
+        public void PublishPile(IReadOnlyList<int> shownNumbers, IReadOnlyList<int> state) => (Published["deckdisCard"], Published[PileSnapshot.Property]) = ([.. shownNumbers], [.. state]);
         public void PublishHand(int playerNumber, IReadOnlyList<int> cardNumbers) => Published["hand" + playerNumber] = [.. cardNumbers];
         public string RoomName => "Room";
         public int LocalPlayerNumber => 1;
@@ -91,4 +93,33 @@ public sealed class RebuildTests : IDisposable
         Assert.Equal(all.Count, _host.Scene.FindObjectsOfType<CardUi>().Count(c => !c.IsDestroyed && c.GameObject != Table.cardTemplate));
         Assert.Equal([1, 2, 3, 53], _room.Published["deckcard"]);
     }
+
+    [Fact]
+    public void A_rebuilt_pile_holds_its_printed_cards_showing_what_they_showed_when_the_room_keeps_the_pile_state()
+    {
+        // The Ace of Diamonds (13) was turned to Clubs and shows the Ace of Clubs' number; the Ace of Clubs itself (0) is in the deck.
+        var turned = CardInfo.Create(CardId.FromNumber(13), RankType.A, SuitType.Clubs, 0, isActionPlayed: true);
+        var under = CardInfo.Printed(CardId.FromNumber(30));
+        var pile = PileSnapshot.Decode([PileSnapshot.Encode(under, false), PileSnapshot.Encode(turned, true)]);
+        Table.RebuildTable([30, 0], [(2, [12, 40])], [0, 1, 2, 3], pile);
+        _host.RunFrames(2);
+
+        var state = Table.Match!.State;
+        Assert.Equal([30, 13], state.Pile.Select(c => c.Id.Number));
+        Assert.Equal(turned, state.Top);
+        Assert.True(state.TopIsTurnChangedCard);
+        Assert.Equal([0, 1, 2, 3], state.Deck.Select(c => c.Id.Number));
+        Assert.Null(state.FindCardFault());
+        // What the rebuilt table publishes reads back as the same pile.
+        Assert.Equal([(under, false), (turned, true)], PileSnapshot.Decode(_room.Published[PileSnapshot.Property])!);
+        Assert.Equal([30, 0], _room.Published["deckdisCard"]);
+    }
+
+    [Theory]
+    [InlineData(54)] // no such card
+    [InlineData(13 | 1 << 8)] // shows no suit
+    [InlineData(13 | 14 << 8 | 1 << 12)] // shows a rank past the King
+    [InlineData(1 << 27)] // a flag nobody writes
+    public void A_pile_state_entry_that_is_not_a_card_discards_the_whole_state(int entry) =>
+        Assert.Null(PileSnapshot.Decode([PileSnapshot.Encode(CardInfo.Printed(CardId.FromNumber(30)), false), entry]));
 }

@@ -37,6 +37,7 @@ public sealed class OnlineTableTests : IDisposable
         public void WinGame() => Sent.Add("WinGameRes");
         public void Paneltycard(bool IsActionPlayed) => Sent.Add($"PaneltycardRPC {IsActionPlayed}");
         public void Publish(string property, IReadOnlyList<int> cardNumbers) => Published[property] = [.. cardNumbers];
+        public void PublishPile(IReadOnlyList<int> shownNumbers, IReadOnlyList<int> state) => (Published["deckdisCard"], Published[PileSnapshot.Property]) = ([.. shownNumbers], [.. state]);
         public void PublishHand(int playerNumber, IReadOnlyList<int> cardNumbers) => Published["hand" + playerNumber] = [.. cardNumbers];
         public string RoomName => "Room";
         public int LocalPlayerNumber => 1;

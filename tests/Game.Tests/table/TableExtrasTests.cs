@@ -32,6 +32,7 @@ public sealed class TableExtrasTests : IDisposable
         public void WinGame() { }
         public void Paneltycard(bool IsActionPlayed) { }
         public void Publish(string property, IReadOnlyList<int> cardNumbers) { }
+        public void PublishPile(IReadOnlyList<int> shownNumbers, IReadOnlyList<int> state) { }
         public void PublishHand(int playerNumber, IReadOnlyList<int> cardNumbers) { }
         public string RoomName => "Quiet";
         public int LocalPlayerNumber => 1;
