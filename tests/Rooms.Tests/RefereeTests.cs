@@ -14,7 +14,9 @@ public sealed class RefereeServer : RoomsServer
     {
         ["Rooms:MessagesPerSecond"] = "1000000",
         ["Rooms:MessageBurst"] = "1000000",
-        ["Games:EndGameWaitMilliseconds"] = "1500",
+        // How long end_game waits for the referee to see the end the client saw. The referee runs beside the room and
+        // writes to the database; a busy machine can take seconds. A refusal (the cheater's claim) waits it out.
+        ["Games:EndGameWaitMilliseconds"] = "10000",
     };
 }
 

@@ -110,8 +110,9 @@ public sealed class RoomAbuseTests(StrictRoomsServer server) : IClassFixture<Str
         await RawConnection.WaitAsync(() => !raw.Joined.IsEmpty, "joined");
         for (var i = 0; i < 300; i++)
             await Call(raw, "EmojiSendRes", RoomValue.Of(i), RoomValue.Of(0));
-        await RawConnection.WaitAsync(() => raw.Refusals.Count(r => r.Code == RoomErrorCode.RateLimited) + victim.Calls.Count >= 1, "answers");
-        await TestPlayer.Settle(1.0, victim);
+        // Every call is answered one way or the other (on a busy machine that can take a while); then nothing more comes.
+        await victim.UntilAsync(() => raw.Refusals.Count(r => r.Code == RoomErrorCode.RateLimited) + victim.Calls.Count >= 300, "every call answered", 60);
+        await TestPlayer.Settle(0.5, victim);
         var limited = raw.Refusals.Count(r => r.Code == RoomErrorCode.RateLimited);
         Assert.True(limited > 0, "nothing was refused");
         Assert.Equal(300, limited + victim.Calls.Count);

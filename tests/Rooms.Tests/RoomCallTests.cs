@@ -4,7 +4,11 @@ using Cardinal.Rooms.Tests.Infrastructure;
 
 namespace Cardinal.Rooms.Tests;
 
-/// <summary>A server whose rate limit does not get in the way of load.</summary>
+/// <summary>
+/// A server whose rate limit and outbox do not get in the way of load: the load tests send thousands of calls in one
+/// burst, and on a busy machine a client that reads them all can still fall more than the default outbox behind for a
+/// moment, which would drop it as a client that stopped reading (RoomHardeningTests shows that drop).
+/// </summary>
 public sealed class FastRoomsServer : RoomsServer
 {
     /// <inheritdoc />
@@ -12,6 +16,7 @@ public sealed class FastRoomsServer : RoomsServer
     {
         ["Rooms:MessagesPerSecond"] = "1000000",
         ["Rooms:MessageBurst"] = "1000000",
+        ["Rooms:MaxQueuedMessagesPerConnection"] = "1000000",
     };
 }
 
@@ -160,10 +165,19 @@ public sealed class RoomCallTests(FastRoomsServer server) : IClassFixture<FastRo
         await idle.DisposeAsync();
         inRoom.Client.LeaveRoom();
         await inRoom.UntilAsync(() => !inRoom.Client.InRoom, "left");
-        await TestPlayer.Settle(0.3, asker);
-        asker.Client.FindFriends([idleId, inRoomId]);
-        var before = asker.Friends;
-        await asker.UntilAsync(() => !ReferenceEquals(asker.Friends, before), "second friend list");
-        Assert.Equal([(idleId, false, ""), (inRoomId, true, "")], asker.Friends!.Select(f => (f.UserId, f.IsOnline, f.RoomName)));
+        // Presence learns of the drop and the leave after the players do (on a busy machine, a while after): the
+        // asker asks again until it shows them, or the time is up.
+        (string, bool, string)[] expected = [(idleId, false, ""), (inRoomId, true, "")];
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            var before = asker.Friends;
+            asker.Client.FindFriends([idleId, inRoomId]);
+            await asker.UntilAsync(() => !ReferenceEquals(asker.Friends, before), "second friend list");
+            if (asker.Friends!.Select(f => (f.UserId, f.IsOnline, f.RoomName)).SequenceEqual(expected) || DateTime.UtcNow > deadline)
+                break;
+            await TestPlayer.Settle(0.1, asker);
+        }
+        Assert.Equal(expected, asker.Friends!.Select(f => (f.UserId, f.IsOnline, f.RoomName)));
     }
 }

@@ -122,9 +122,10 @@ public sealed class RoomLifecycleTests(RoomsServer server) : IClassFixture<Rooms
     [Fact]
     public async Task Dropped_player_rejoins_with_its_number_within_the_ttl_and_is_refused_after()
     {
+        // The time-to-live is long enough for a busy machine to reconnect and rejoin within it, and short enough to wait out.
         var token = await server.NewTokenAsync();
         await using var host = await server.ConnectAsync("host-5");
-        await host.CreateAsync("ttl-room", Public(maxPlayers: 3, ttl: 1500));
+        await host.CreateAsync("ttl-room", Public(maxPlayers: 3, ttl: 10000));
 
         var guest = new TestPlayer("guest-5");
         guest.Client.Connect(server.Url, token, "", "guest");
@@ -144,7 +145,7 @@ public sealed class RoomLifecycleTests(RoomsServer server) : IClassFixture<Rooms
 
         // Drop again and wait out the time-to-live: the player is gone and the rejoin is refused.
         await back.Client.DisposeAsync();
-        await host.UntilAsync(() => host.Client.CurrentRoom!.GetPlayer(2) is null, "guest removed after its ttl", seconds: 10);
+        await host.UntilAsync(() => host.Client.CurrentRoom!.GetPlayer(2) is null, "guest removed after its ttl", seconds: 60);
         Assert.Contains("gone 2", host.Events);
 
         await using var late = new TestPlayer("guest-5");

@@ -1,6 +1,5 @@
-using System.Net;
-using System.Net.Sockets;
 using Cardinal.Desktop.Backend;
+using Cardinal.Tests.Shared;
 
 namespace Cardinal.Desktop.Tests.Backend;
 
@@ -22,17 +21,12 @@ public sealed class BackendConnectionTests : IDisposable
         }
     }
 
-    internal static string FreeLocalUrl()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return $"http://127.0.0.1:{((IPEndPoint)probe.LocalEndpoint).Port}";
-    }
-
     [Fact]
     public async Task When_the_window_hosting_the_server_closes_the_other_starts_its_own_on_the_same_address_and_data()
     {
-        var local = new LocalServer(FreeLocalUrl(), Path.Combine(_folder, "server.db"));
+        // A port no other test can take between the two windows' servers.
+        using var port = ReservedPort.Take();
+        var local = new LocalServer(port.LoopbackUrl, Path.Combine(_folder, "server.db"));
         var host = await BackendConnection.OpenAsync(null, local);
         Assert.True(host.IsEmbedded);
         await using var other = await BackendConnection.OpenAsync(null, local);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Cardinal.Desktop.Backend;
-using Cardinal.Desktop.Tests.Backend;
+using Cardinal.Tests.Shared;
 
 namespace Cardinal.Desktop.Tests.Display;
 
@@ -24,7 +24,10 @@ public sealed class QuitTests : IDisposable
         // A child inherits an ignored signal (a test run started in the background ignores Ctrl+C, as shells
         // arrange), and a program rightly leaves an inherited ignored SIGINT ignored: nothing to show then.
         Skip.If(IsIgnoredHere(signal), $"signal {signal} is ignored by this test run, so the game started from it ignores it too");
-        var url = BackendConnectionTests.FreeLocalUrl();
+        // The game's local server and its silo on ports no other test can take before the game binds them.
+        using var port = ReservedPort.Take();
+        using var siloPort = ReservedPort.Take();
+        var url = port.LoopbackUrl;
         var start = new ProcessStartInfo("dotnet")
         {
             ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Cardinal.dll"), "--profile", "quit-tests", "--window", "640x360" },
@@ -34,6 +37,7 @@ public sealed class QuitTests : IDisposable
             {
                 ["DISPLAY"] = display, ["XDG_DATA_HOME"] = _folder, ["XDG_CONFIG_HOME"] = _folder,
                 [BackendConnection.LocalUrlVariable] = url,
+                ["Rooms__Cluster__SiloPort"] = siloPort.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
             },
         };
         using var process = Process.Start(start)!;

@@ -143,7 +143,7 @@ public sealed class WebRequestTests : IDisposable
     {
         var url = kind switch
         {
-            "refused" => $"http://127.0.0.1:{LoopbackServer.FreePort()}/api/login",
+            "refused" => $"http://127.0.0.1:{LoopbackServer.RefusedPort}/api/login",
             "bad address" => "not a url",
             _ => "file:///etc/passwd",
         };

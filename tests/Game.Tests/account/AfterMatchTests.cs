@@ -27,7 +27,7 @@ public sealed class AfterMatchTests(BackendServer server) : IClassFixture<Backen
     // During a restart the navigation is being rebuilt and may show nothing yet.
     private ScreenName Current => ViewController.Instance?.screens.FirstOrDefault(s => s.screen == View.currentView)?.screenName ?? ScreenName.None;
 
-    private void RunUntil(Func<bool> condition, string what, double seconds = 15)
+    private void RunUntil(Func<bool> condition, string what, double seconds = 30)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

@@ -91,6 +91,8 @@ public sealed class PhoneSignInTests(BackendServer server) : IClassFixture<Backe
         backend.Envelope("/api/login", 400, 5, "Refused by the backend");
         var scene = AtLogin(backend.ApiUrl);
         Ask(scene, number);
+        // Either way one toast comes: at once, or with the backend's answer from another thread.
+        scene.RunUntil(() => scene.Toasts.Count > 0, "the toast");
         scene.Settle();
         Assert.Equal(sent, backend.Requests.Any(r => r.Path == "/api/login"));
         Assert.Equal([sent ? "Refused by the backend" : "Please Enter Valid Mobile Number..."], scene.Toasts);

@@ -97,7 +97,16 @@ public sealed class SplashTests(BackendServer server) : IClassFixture<BackendSer
     {
         var token = await server.SignInAsync("+15550002003", completeAs: "Quick");
         var scene = Scene(server.ApiUrl, SignedIn(token), firstLaunch: false);
-        scene.RunUntilScreen(ScreenName.HomeScreen, seconds: 5);
+        // The ring fills in frame time and the answer comes in wall time: frames run only while an answer from another
+        // thread waits for them, so a busy machine's slow answer cannot let the ring fill meanwhile.
+        scene.Host.RunFrames(2);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (scene.Current != ScreenName.HomeScreen)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"no home screen within 30 s (showing {scene.Current})");
+            if (scene.Scene.MainThread.PendingCount > 0) scene.Host.RunFrames(1);
+            else Thread.Sleep(1);
+        }
         Assert.True(scene.Splash.RingFillImg!.FillAmount < 1);
         Assert.True(SplashScript.isFirstLoading);
     }
@@ -157,11 +166,14 @@ public sealed class SplashTests(BackendServer server) : IClassFixture<BackendSer
         else backend.Envelope("/api/autologin", http, status, "Nope");
         var scene = Scene(backend.ApiUrl, SignedIn("t"), firstLaunch: false);
         scene.RunUntil(() => backend.Requests.Any(), "the request");
+        var toasted = forgotten || (http == 200 && status != 1);
+        // The answer is handled on the frame after it arrives from another thread; a reaction is waited for.
+        if (forgotten) scene.RunUntilScreen(ScreenName.LoginScreen);
+        if (toasted) scene.RunUntil(() => scene.Toasts.Count > 0, "the toast");
         scene.Settle();
 
         Assert.Equal(forgotten ? ScreenName.LoginScreen : ScreenName.SplashScreen, scene.Current);
         Assert.Equal(forgotten ? "" : "guest", DatabaseScript.GetDataWithoutKey("LoginType", ""));
-        var toasted = forgotten || (http == 200 && status != 1);
         Assert.Equal(toasted ? ["Nope"] : [], scene.Toasts);
         var request = backend.Single("/api/autologin");
         Assert.Equal(["app_version", "device_type"], request.Form.Select(f => f.Key));

@@ -122,7 +122,8 @@ public sealed class RequestRoutineTests : IDisposable
     [Fact]
     public void No_server_at_all_is_as_silent_as_an_empty_error()
     {
-        WebAPIManager.URL = $"http://127.0.0.1:{FreePort()}/api/";
+        // The discard port: nothing listens there and nothing of ours binds it (a port found free could be taken meanwhile).
+        WebAPIManager.URL = "http://127.0.0.1:9/api/";
         var result = Run(ApiCall.Post("autologin", withToken: true));
         Assert.Equal(ApiResultKind.NoReply, result.Kind);
         Assert.Empty(_scene.Toasts);
@@ -136,14 +137,5 @@ public sealed class RequestRoutineTests : IDisposable
         _server.Envelope("/api/verify_otp", 400, 5, "Wrong code");
         Run(ApiCall.Post("verify_otp", withToken: true).Add("otp", "9137"));
         Assert.DoesNotContain(_scene.LogLines, l => l.Message.Contains("secret-token-42") || l.Message.Contains("9137"));
-    }
-
-    private static int FreePort()
-    {
-        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 }

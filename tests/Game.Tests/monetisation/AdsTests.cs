@@ -30,7 +30,7 @@ public sealed class AdsTests(AdsBackend server) : IClassFixture<AdsBackend>, IDi
         WebAPIManager.URL = "http://127.0.0.1:5217/api/";
     }
 
-    private void RunUntil(Func<bool> condition, string what, double seconds = 20)
+    private void RunUntil(Func<bool> condition, string what, double seconds = 30)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

@@ -177,6 +177,7 @@ public sealed class CoinPackPurchaseTests : IDisposable
             _backend.Envelope("/api/purchase_store_item", 200, 1, "Coins added", """{"black_coins":600}""");
             next.View.ShowPopup(PopupName.BlackCoinShopScreen);
             next.RunUntil(() => Reports == 2, "the purchase delivered again");
+            next.RunUntil(() => IAPManager.Store!.Pending.All().Count == 0, "the delivery confirmed");
             next.Settle();
             Assert.Empty(IAPManager.Store!.Pending.All());
             Assert.Contains("Coins added", next.Toasts);

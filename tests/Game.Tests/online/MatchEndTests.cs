@@ -83,7 +83,7 @@ public sealed class MatchEndTests(RoomServer server) : IClassFixture<RoomServer>
     private readonly List<string> _logged = [];
 
     /// <summary>Runs frames (and pumps the rival) until <paramref name="condition"/> holds, keeping every line the game logs.</summary>
-    private async Task UntilAsync(SetupClient game, ProtocolPeer rival, Func<bool> condition, string what, double seconds = 15)
+    private async Task UntilAsync(SetupClient game, ProtocolPeer rival, Func<bool> condition, string what, double seconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (true)

@@ -75,7 +75,7 @@ internal sealed class OnlineGame : IAsyncDisposable
     }
 
     /// <summary>Runs frames (and pumps the peers) until <paramref name="condition"/> holds.</summary>
-    public async Task UntilAsync(Func<bool> condition, string what, double seconds = 10, params ProtocolPeer[] peers)
+    public async Task UntilAsync(Func<bool> condition, string what, double seconds = 30, params ProtocolPeer[] peers)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (true)

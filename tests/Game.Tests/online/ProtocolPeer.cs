@@ -68,7 +68,7 @@ internal sealed class ProtocolPeer : IRoomCallbacks, IAsyncDisposable
 
     public void Pump() => Queue.RunPending();
 
-    public async Task UntilAsync(Func<bool> condition, string what, double seconds = 10)
+    public async Task UntilAsync(Func<bool> condition, string what, double seconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())

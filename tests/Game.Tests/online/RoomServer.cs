@@ -1,6 +1,7 @@
 using Cardinal.Server;
 using Cardinal.Server.Accounts;
 using Cardinal.Server.SignIn;
+using Cardinal.Tests.Shared;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -15,6 +16,7 @@ public class RoomServer : IAsyncLifetime
 {
     private static int _nextPhone;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "cardinal-online-tests", Guid.NewGuid().ToString("N"));
+    private readonly ReservedPort _siloPort = ReservedPort.Take();
     private WebApplication? _app;
 
     /// <summary>The server's root address, without a trailing slash.</summary>
@@ -28,6 +30,11 @@ public class RoomServer : IAsyncLifetime
             ["Database:Provider"] = "Sqlite",
             ["Database:SqlitePath"] = Path.Combine(_folder, "server.db"),
             ["Logging:LogLevel:Default"] = "Warning",
+            // The silo on a port of its own that no other test can take before the silo binds it.
+            ["Rooms:Cluster:SiloPort"] = _siloPort.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            // end_game waits for the referee to see the end the tables saw; on a busy machine the referee, beside the
+            // room and writing to the database, can take longer than the shipped few seconds.
+            ["Games:EndGameWaitMilliseconds"] = "30000",
         };
         foreach (var (key, value) in ExtraSettings(_folder)) settings[key] = value;
         _app = await CardinalServer.StartAsync(["--urls", "http://127.0.0.1:0"], builder => builder.Configuration.AddInMemoryCollection(settings));
@@ -54,6 +61,7 @@ public class RoomServer : IAsyncLifetime
             await _app.StopAsync();
             await _app.DisposeAsync();
         }
+        _siloPort.Dispose();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }

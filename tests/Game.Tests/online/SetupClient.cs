@@ -74,7 +74,7 @@ internal sealed class SetupClient : IAsyncDisposable
         await UntilAsync(() => Lobby.Stakes.Options.Count > 0, "the one-to-one stakes", peers: peers);
     }
 
-    public async Task UntilAsync(Func<bool> condition, string what, double seconds = 15, params ProtocolPeer[] peers)
+    public async Task UntilAsync(Func<bool> condition, string what, double seconds = 30, params ProtocolPeer[] peers)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (true)

@@ -62,7 +62,7 @@ internal sealed class FriendsScene : IDisposable
 
     public static string NotificationRecord(int id, string text) => $$"""{"id":{{id}},"notification_message":"{{text}}"}""";
 
-    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Host.RunUntil(condition, what, seconds);
+    public void RunUntil(Func<bool> condition, string what, double seconds = 30) => Host.RunUntil(condition, what, seconds);
 
     /// <summary>Runs about <paramref name="milliseconds"/> of wall time in frames, for "nothing happens" checks.</summary>
     public void Settle(int milliseconds = 300) => Host.Settle(milliseconds);

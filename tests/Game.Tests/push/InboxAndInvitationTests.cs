@@ -14,12 +14,14 @@ public sealed class InboxAndInvitationTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private NotificationScript OpenInbox(string reply)
+    /// <summary>Opens the inbox on <paramref name="reply"/> and waits for its <paramref name="rows"/> rows (the answer comes from another thread).</summary>
+    private NotificationScript OpenInbox(string reply, int rows)
     {
         _game.Backend.Envelope("/api/notifications", 200, 1, "ok", reply);
         _game.View.ShowPopup(PopupName.NotificationScreen);
         var inbox = _game.Inbox;
         _game.RunUntil(() => _game.Sent("notifications").Count > 0, "the ask for page one");
+        _game.RunUntil(() => inbox.NotificationBasement!.ChildCount >= rows, "the rows of page one");
         _game.Settle(300);
         return inbox;
     }
@@ -30,7 +32,7 @@ public sealed class InboxAndInvitationTests : IDisposable
     [Fact]
     public void The_inbox_appends_each_page_below_the_earlier_ones_as_the_player_scrolls()
     {
-        var inbox = OpenInbox(Page(1, 3, NotificationRecord(30, "first"), NotificationRecord(29, "second")));
+        var inbox = OpenInbox(Page(1, 3, NotificationRecord(30, "first"), NotificationRecord(29, "second")), rows: 2);
         Assert.Equal([new("page", "1")], _game.Sent("notifications").Single().Form);
         Assert.Equal(["30", "29"], inbox.NotificationBasement!.Children.Select(r => r.Name));
         _game.Backend.Envelope("/api/notifications", 200, 1, "ok", Page(2, 3, NotificationRecord(28, "third")));
@@ -54,7 +56,7 @@ public sealed class InboxAndInvitationTests : IDisposable
     [Fact]
     public void With_a_single_page_scrolling_never_asks_for_a_second()
     {
-        var inbox = OpenInbox(Page(1, 1, NotificationRecord(30, "only")));
+        var inbox = OpenInbox(Page(1, 1, NotificationRecord(30, "only")), rows: 1);
         inbox.ScrollbarCallback(0f);
         inbox.ScrollbarCallback(0f);
         _game.Settle(800);
@@ -64,7 +66,7 @@ public sealed class InboxAndInvitationTests : IDisposable
     [Fact]
     public void An_empty_first_page_leaves_the_inbox_empty_without_a_message()
     {
-        var inbox = OpenInbox(Page(1, 0));
+        var inbox = OpenInbox(Page(1, 0), rows: 0);
         Assert.Empty(inbox.NotificationBasement!.Children);
         Assert.Empty(_game.Toasts);
     }

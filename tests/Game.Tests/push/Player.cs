@@ -57,7 +57,7 @@ internal sealed class Player : IAsyncDisposable
     }
 
     /// <summary>Runs frames of every player until <paramref name="condition"/> holds.</summary>
-    public static async Task UntilAsync(Func<bool> condition, string what, Player[] players, double seconds = 20)
+    public static async Task UntilAsync(Func<bool> condition, string what, Player[] players, double seconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (true)

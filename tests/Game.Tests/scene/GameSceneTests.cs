@@ -3,6 +3,7 @@ using Cardinal.Engine.Hosting;
 using Cardinal.Engine.Input;
 using Cardinal.Engine.Scenes;
 using Cardinal.Engine.UI;
+using Cardinal.Game.Tests.Backend.Support;
 using Game.zandor;
 using UISystem;
 
@@ -16,6 +17,8 @@ public sealed class GameSceneTests : IDisposable
 
     public GameSceneTests()
     {
+        // No server: what a page asks is refused at once, whatever listens on the well-known port of this machine.
+        WebAPIManager.URL = "http://127.0.0.1:9/api/";
         GameResources.Install(_host.Scene.Resources);
         _host.Scene.Load(new GameSceneBuilder());
         _host.RunFrames(2);
@@ -97,8 +100,9 @@ public sealed class GameSceneTests : IDisposable
         {
             View.ShowPopup(entry.popupName);
             _host.RunSeconds(0.3f);
-            // A popup that loads its content first (the store) shows once its answer is in.
-            for (var waited = 0; !entry.popup!.isActive && waited < 100; waited++) _host.RunSeconds(0.1f);
+            // A popup that loads its content first (the store) shows once its answer is in, which comes from
+            // another thread: frames run against the wall clock until then.
+            _host.RunUntil(() => entry.popup!.isActive, $"{entry.popupName} showing", 30);
             _host.Click(FindButton(entry.popup!.GameObject, "Close").GameObject);
             Assert.False(entry.popup.isActive, $"{entry.popupName} did not close");
             _host.RunSeconds(0.3f);

@@ -87,6 +87,7 @@ public sealed class RealServerTests : IClassFixture<ServicesServer>, IDisposable
         var toasts = scene.Toasts.Count;
         scene.Sheet.Buy();
         scene.RunUntil(() => scene.Toasts.Count > toasts, "the purchase report's answer");
+        scene.RunUntil(() => scene.Coins.CoinTxt.Content != before.ToString(System.Globalization.CultureInfo.InvariantCulture), "the new balance shown");
         scene.Settle();
 
         Assert.Equal(before + coins, int.Parse(scene.Coins.CoinTxt.Content, System.Globalization.CultureInfo.InvariantCulture));

@@ -84,7 +84,7 @@ internal sealed class ServicesScene : IDisposable
 
     public void Click(GameObject o) => o.GetComponent<Button>()!.Press();
 
-    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Host.RunUntil(condition, what, seconds);
+    public void RunUntil(Func<bool> condition, string what, double seconds = 30) => Host.RunUntil(condition, what, seconds);
 
     /// <summary>Runs about <paramref name="milliseconds"/> of wall time in frames, for "nothing happens" checks.</summary>
     public void Settle(int milliseconds = 300) => Host.Settle(milliseconds);

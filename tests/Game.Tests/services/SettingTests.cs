@@ -29,7 +29,7 @@ public sealed class SettingTests(BackendServer server) : IClassFixture<BackendSe
         WebAPIManager.URL = "http://127.0.0.1:5217/api/";
     }
 
-    private void RunUntil(Func<bool> condition, string what, double seconds = 15)
+    private void RunUntil(Func<bool> condition, string what, double seconds = 30)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

@@ -76,7 +76,7 @@ public sealed class RawConnection : IAsyncDisposable
     }
 
     /// <summary>Waits (polling) until <paramref name="condition"/> holds.</summary>
-    public static async Task WaitAsync(Func<bool> condition, string what, double seconds = 10)
+    public static async Task WaitAsync(Func<bool> condition, string what, double seconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())

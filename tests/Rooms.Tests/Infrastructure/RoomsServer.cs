@@ -1,6 +1,7 @@
 using Cardinal.Server;
 using Cardinal.Server.Accounts;
 using Cardinal.Server.SignIn;
+using Cardinal.Tests.Shared;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -18,6 +19,7 @@ public class RoomsServer : IAsyncLifetime
 {
     private static int _nextPhone;
     private readonly bool _ownsFolder;
+    private readonly ReservedPort _siloPort = ReservedPort.Take();
     private WebApplication? _app;
 
     /// <summary>A server with a database of its own.</summary>
@@ -51,6 +53,8 @@ public class RoomsServer : IAsyncLifetime
             ["Database:SqlitePath"] = Path.Combine(Folder, "server.db"),
             ["Logging:LogLevel:Default"] = "Warning",
             ["Logging:Console:FormatterName"] = "simple",
+            // The silo on a port of its own that no other test can take before the silo binds it.
+            ["Rooms:Cluster:SiloPort"] = _siloPort.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
         foreach (var (key, value) in Settings)
             settings[key] = value;
@@ -111,6 +115,7 @@ public class RoomsServer : IAsyncLifetime
             await _app.StopAsync();
             await _app.DisposeAsync();
         }
+        _siloPort.Dispose();
         if (_ownsFolder)
         {
             SqliteConnection.ClearAllPools();

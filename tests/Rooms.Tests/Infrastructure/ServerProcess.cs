@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
+using Cardinal.Tests.Shared;
 
 namespace Cardinal.Rooms.Tests.Infrastructure;
 
@@ -9,10 +8,12 @@ public sealed class ServerProcess : IAsyncDisposable
 {
     private readonly Process _process;
     private readonly List<string> _output = [];
+    private readonly ReservedPort[] _ports;
 
-    private ServerProcess(Process process, string url)
+    private ServerProcess(Process process, string url, ReservedPort[] ports)
     {
         _process = process;
+        _ports = ports;
         Url = url;
     }
 
@@ -22,7 +23,9 @@ public sealed class ServerProcess : IAsyncDisposable
     /// <summary>Starts the server with <paramref name="settings"/> (configuration keys) and waits until /healthz answers.</summary>
     public static async Task<ServerProcess> StartAsync(IReadOnlyDictionary<string, string?> settings)
     {
-        var url = $"http://127.0.0.1:{FreePort()}";
+        // The address and the silo on ports of their own that no other test can take before the server binds them.
+        var ports = new[] { ReservedPort.Take(), ReservedPort.Take() };
+        var url = ports[0].LoopbackUrl;
         var start = new ProcessStartInfo("dotnet")
         {
             ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Cardinal.Server.dll"), "--urls", url },
@@ -33,10 +36,11 @@ public sealed class ServerProcess : IAsyncDisposable
         // A standalone server outside Development needs a real SMS provider to start; these tests send no codes.
         start.Environment["Sms__Provider"] = "Http";
         start.Environment["Sms__HttpUrl"] = "http://127.0.0.1:9/";
+        start.Environment["Rooms__Cluster__SiloPort"] = ports[1].Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var (key, value) in settings)
             start.Environment[key.Replace(":", "__", StringComparison.Ordinal)] = value;
         var process = Process.Start(start) ?? throw new InvalidOperationException("The server process did not start.");
-        var server = new ServerProcess(process, url);
+        var server = new ServerProcess(process, url, ports);
         process.OutputDataReceived += (_, e) => server.Keep(e.Data);
         process.ErrorDataReceived += (_, e) => server.Keep(e.Data);
         process.BeginOutputReadLine();
@@ -76,13 +80,6 @@ public sealed class ServerProcess : IAsyncDisposable
             lock (_output) _output.Add(line);
     }
 
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
-
     /// <inheritdoc />
     public async ValueTask DisposeAsync()
     {
@@ -92,5 +89,7 @@ public sealed class ServerProcess : IAsyncDisposable
             await _process.WaitForExitAsync();
         }
         _process.Dispose();
+        foreach (var port in _ports)
+            port.Dispose();
     }
 }

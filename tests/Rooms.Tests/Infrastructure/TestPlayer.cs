@@ -46,7 +46,7 @@ public sealed class TestPlayer : IRoomCallbacks, IAsyncDisposable
     public void Pump() => Queue.RunPending();
 
     /// <summary>Pumps this player (and <paramref name="others"/>) until <paramref name="condition"/> holds, failing after <paramref name="seconds"/>.</summary>
-    public Task UntilAsync(Func<bool> condition, string what, double seconds = 10, params TestPlayer[] others) =>
+    public Task UntilAsync(Func<bool> condition, string what, double seconds = 30, params TestPlayer[] others) =>
         Until(condition, what, seconds, [this, .. others]);
 
     /// <summary>Pumps every player until <paramref name="condition"/> holds, failing after <paramref name="seconds"/>.</summary>

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Cardinal.Server.Data;
+using Cardinal.Tests.Shared;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.AspNetCore.TestHost;
@@ -17,6 +19,7 @@ namespace Cardinal.Server.Tests.Infrastructure;
 public class ServerFixture : WebApplicationFactory<Program>
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "cardinal-server-tests", Guid.NewGuid().ToString("N"));
+    private readonly ReservedPort _siloPort = ReservedPort.Take();
 
     /// <summary>The server's clock; tests move it by hand.</summary>
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2030, 1, 1, 12, 0, 0, TimeSpan.Zero));
@@ -51,6 +54,10 @@ public class ServerFixture : WebApplicationFactory<Program>
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
         Directory.CreateDirectory(_folder);
+        // The room service's silo on a port of its own that no other test can take before the silo binds it. A host
+        // setting, because the room service reads its clustering while the app is built, before the configuration
+        // added below is applied.
+        builder.UseSetting("Rooms:Cluster:SiloPort", _siloPort.Port.ToString(CultureInfo.InvariantCulture));
         builder.ConfigureAppConfiguration(configuration =>
         {
             configuration.AddInMemoryCollection(DatabaseSettings);
@@ -74,6 +81,7 @@ public class ServerFixture : WebApplicationFactory<Program>
     public override async ValueTask DisposeAsync()
     {
         await base.DisposeAsync();
+        _siloPort.Dispose();
         SqliteConnection.ClearAllPools();
         try
         {

@@ -50,7 +50,7 @@ public sealed class PushDevice : IAsyncDisposable
     }
 
     /// <summary>The next notification; fails after <paramref name="seconds"/>.</summary>
-    public async Task<PushMessage> NextAsync(double seconds = 10)
+    public async Task<PushMessage> NextAsync(double seconds = 30)
     {
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         try

@@ -167,7 +167,7 @@ public sealed class PushServiceTests(FriendsServer server) : IClassFixture<Frien
         server.Clock.Advance(TimeSpan.FromDays(await server.InScopeAsync(s =>
             Task.FromResult(s.GetRequiredService<Microsoft.Extensions.Options.IOptions<Cardinal.Server.SignIn.SignInOptions>>().Value.TokenLifetimeDays + 1))));
         await server.InScopeAsync(s => s.GetRequiredService<Cardinal.Server.Push.PushTokenWatch>().CheckAsync(CancellationToken.None));
-        for (var wait = 0; wait < 100 && device.Client.IsSignedIn; wait++)
+        for (var wait = 0; wait < 300 && device.Client.IsSignedIn; wait++)
             await Task.Delay(100);
         Assert.False(device.Client.IsSignedIn);
         await server.NotifyAsync(id, "After expiry");
@@ -181,7 +181,7 @@ public sealed class PushServiceTests(FriendsServer server) : IClassFixture<Frien
         var (id, token) = (signIn.Int("id"), signIn.Text("token"));
         await using var device = await PushDevice.StartAsync(server, token);
         (await _api.GetAsync("logout", token)).AssertSuccess();
-        for (var wait = 0; wait < 100 && device.Client.IsSignedIn; wait++)
+        for (var wait = 0; wait < 300 && device.Client.IsSignedIn; wait++)
             await Task.Delay(100);
         Assert.False(device.Client.IsSignedIn);
         await server.NotifyAsync(id, "After logout");

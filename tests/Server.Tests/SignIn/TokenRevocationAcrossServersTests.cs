@@ -66,11 +66,12 @@ public sealed class TokenRevocationAcrossServersTests : IAsyncLifetime
 
     private static async Task UntilRefusedAsync(TestApi api, string token)
     {
-        // Pub/sub delivers in milliseconds; the cache would otherwise keep the token for five minutes.
+        // Pub/sub delivers in milliseconds (a busy machine may take seconds); the cache would otherwise keep the token
+        // for five minutes.
         var clock = Stopwatch.StartNew();
         while ((await api.GetAsync("get_profile", token)).Http != HttpStatusCode.Unauthorized)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), "the other server still accepts the revoked token");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the other server still accepts the revoked token");
             await Task.Delay(20);
         }
     }
@@ -80,7 +81,7 @@ public sealed class TokenRevocationAcrossServersTests : IAsyncLifetime
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"timed out waiting until {what}");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"timed out waiting until {what}");
             await Task.Delay(20);
         }
     }

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text.Json;
 using Cardinal.Server;
+using Cardinal.Tests.Shared;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -18,6 +19,7 @@ namespace Cardinal.Game.Tests.Backend.Support;
 public class BackendServer : IAsyncLifetime
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "cardinal-client-tests", Guid.NewGuid().ToString("N"));
+    private readonly ReservedPort _siloPort = ReservedPort.Take();
     private WebApplication? _app;
 
     /// <summary>The server's root address, without a trailing slash.</summary>
@@ -40,6 +42,8 @@ public class BackendServer : IAsyncLifetime
                 ["SignIn:RequestsPerPhone"] = "1000",
                 ["SignIn:MaxCodesPerPhonePerDay"] = "1000",
                 ["Logging:LogLevel:Default"] = "Warning",
+                // The silo on a port of its own that no other test can take before the silo binds it.
+                ["Rooms:Cluster:SiloPort"] = _siloPort.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
             });
             builder.Configuration.AddInMemoryCollection(ExtraSettings);
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
@@ -57,6 +61,7 @@ public class BackendServer : IAsyncLifetime
             await _app.StopAsync();
             await _app.DisposeAsync();
         }
+        _siloPort.Dispose();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }

@@ -80,10 +80,10 @@ internal sealed class SignInScene : IDisposable
     }
 
     /// <summary>Runs frames, pausing a moment between them so replies from other threads can arrive, until <paramref name="condition"/> holds.</summary>
-    public void RunUntil(Func<bool> condition, string what, double seconds = 10) => Host.RunUntil(condition, what, seconds);
+    public void RunUntil(Func<bool> condition, string what, double seconds = 30) => Host.RunUntil(condition, what, seconds);
 
     /// <summary>Runs frames until the screen <paramref name="name"/> is the current one.</summary>
-    public void RunUntilScreen(ScreenName name, double seconds = 15) =>
+    public void RunUntilScreen(ScreenName name, double seconds = 30) =>
         RunUntil(() => View.currentView is not null && Current == name, $"Showing {name} (now {Current})", seconds);
 
     /// <summary>Runs about <paramref name="milliseconds"/> of wall time in frames, for "nothing happens" checks.</summary>

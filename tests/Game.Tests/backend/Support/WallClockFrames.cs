@@ -23,12 +23,17 @@ public static class WallClockFrames
         }
     }
 
-    /// <summary>Runs about <paramref name="milliseconds"/> of wall time in frames, for "nothing happens" checks.</summary>
+    /// <summary>
+    /// Runs frames for at least <paramref name="milliseconds"/> of wall time and as much frame time, for "nothing
+    /// happens" checks. A busy machine runs fewer frames in the same wall time; what the scene waits for in frame
+    /// time (a delay, a tween) still comes due.
+    /// </summary>
     public static void Settle(this HeadlessHost host, int milliseconds)
     {
         ArgumentNullException.ThrowIfNull(host);
+        var frames = (int)MathF.Ceiling(milliseconds / 1000f / host.FrameSeconds);
         var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < milliseconds)
+        for (var frame = 0; clock.ElapsedMilliseconds < milliseconds || frame < frames; frame++)
         {
             host.RunFrames(1);
             Thread.Sleep(1);
