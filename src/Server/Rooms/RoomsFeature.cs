@@ -2,6 +2,7 @@ using System.Net;
 using Cardinal.Contracts.Rooms;
 using Cardinal.Server.SignIn;
 using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.StackExchangeRedis;
 using Orleans.Configuration;
@@ -55,6 +56,11 @@ public static class RoomsFeature
             ? ActivatorUtilities.CreateInstance<RedisHubLifetimeManager<RoomsHub>>(sp)
             : ActivatorUtilities.CreateInstance<DefaultHubLifetimeManager<RoomsHub>>(sp)));
 
+        // A room call crosses several pipes between the socket and the hub and back; by default each crossing is a
+        // hop through the thread pool, and at light load each hop wakes a sleeping thread. The socket transport's
+        // own pipes run their continuations on the thread that completed the read or the flush instead (app code
+        // still never runs on the socket engine's thread: its completions reach the thread pool first).
+        services.Configure<SocketTransportOptions>(transport => transport.UnsafePreferInlineScheduling = true);
         services.AddSingleton(sp => new RoomsSilo(sp, cluster, builder.Configuration));
         services.AddHostedService(sp => sp.GetRequiredService<RoomsSilo>());
         builder.Logging.AddFilter("Orleans", LogLevel.Warning);
