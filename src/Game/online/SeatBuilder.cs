@@ -37,6 +37,21 @@ public static class SeatBuilder
         return seats;
     }
 
+    /// <summary>
+    /// The records of a room whose players are <paramref name="roomPlayers"/> now. A client coming back into a running
+    /// match passes the seats the match was dealt to (<paramref name="dealtSeats"/>, the room's "matchSeats"): when they
+    /// hold the local player they are the seats, and a seat whose player has gone since is out (the seats after it keep
+    /// their places); otherwise the room's list is.
+    /// </summary>
+    public static List<PlayerIndex> ForRoom(IReadOnlyList<int> roomPlayers, IReadOnlyList<int> dealtSeats, int localNumber, int totalPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(roomPlayers);
+        ArgumentNullException.ThrowIfNull(dealtSeats);
+        var seats = Build(dealtSeats.Contains(localNumber) ? dealtSeats : roomPlayers, localNumber, totalPlayer);
+        foreach (var seat in seats) seat.iswin = !roomPlayers.Contains(seat.SeatIndex);
+        return seats;
+    }
+
     /// <summary>Gives the <paramref name="opponents"/> (in list order) their panels from the seat table; positions outside it set nothing.</summary>
     public static void AdjustSeat(IReadOnlyList<PlayerIndex> opponents, int totalPlayer, int mySeat)
     {

@@ -105,12 +105,7 @@ public sealed class VsScreenScript : UISystem.Screen, IVersusScreen
         var total = Rooms.MatchPlayerCount;
         var custom = LastOpenScreen == "CUSTOMMATCH";
         var players = room.Players;
-        // A client coming back into a running match takes the seats the match was dealt to, not the room's list of
-        // now: a seat whose player has gone since is out, and the seats after it keep their places.
-        var dealt = rejoinplayer ? Rooms.ReadCards(RoomSeating.SeatsProperty) : [];
-        var seated = dealt.Contains(room.LocalPlayerNumber) ? dealt : [.. players.Select(p => p.Number)];
-        playerIndex = SeatBuilder.Build(seated, room.LocalPlayerNumber, total);
-        foreach (var seat in playerIndex) seat.iswin = !players.Any(p => p.Number == seat.SeatIndex);
+        playerIndex = SeatBuilder.ForRoom([.. players.Select(p => p.Number)], rejoinplayer ? Rooms.ReadCards(RoomSeating.SeatsProperty) : [], room.LocalPlayerNumber, total);
         foreach (var slot in Opponentprofile) slot.SetActive(false);
         var index = 0;
         foreach (var player in players)

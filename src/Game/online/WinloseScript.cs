@@ -146,6 +146,11 @@ public sealed class WinloseScript : UISystem.Screen
     /// "end_game": after a moment for a big hand to finish flying, reports the end of the room's match, leaving the
     /// room on the way, and shows what the backend answers.
     /// </summary>
+    /// <summary>How many times "end_game" is asked again while the server has not yet seen the match end, and how far apart.</summary>
+    private const int EndGameRetries = 6;
+
+    private const float EndGameRetrySeconds = 2f;
+
     private IEnumerator EndGameRequest()
     {
         var held = uiManager?._cardsInHand.Count ?? 0;
@@ -172,6 +177,13 @@ public sealed class WinloseScript : UISystem.Screen
         call.Add("is_completed", opponents == departed ? "Y" : "N");
         ApiResult? reply = null;
         yield return api.Send(call, r => reply = r);
+        // A busy server's referee may be a moment behind the room: the end this table saw is asked for again.
+        for (var again = 0; again < EndGameRetries && reply is { Kind: ApiResultKind.ErrorReply, ResponseCode: 409, Message: Cardinal.Contracts.Games.EndGameReplies.NotOverYet }; again++)
+        {
+            yield return Wait.Seconds(EndGameRetrySeconds);
+            reply = null;
+            yield return api.Send(call, r => reply = r);
+        }
         if (reply is null) yield break;
         if (!reply.IsSuccess)
         {

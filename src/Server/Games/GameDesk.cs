@@ -144,7 +144,7 @@ public sealed class GameDesk(CardinalDbContext db, CoinLedger ledger, GameSettle
         if (await AwaitResultAsync(accountId, form.RoomCode, cancellationToken) is not ({ } game, var paidEarly))
             return UnknownRoom();
         if (game.State == GameState.Open && !paidEarly)
-            return Conflict("The match is not over yet.");
+            return Conflict(Cardinal.Contracts.Games.EndGameReplies.NotOverYet);
         if (game.State == GameState.Refunded)
             return Conflict("The game was called off; every stake went back.");
         var player = await db.GamePlayers.AsNoTracking().SingleAsync(p => p.GameId == game.Id && p.AccountId == accountId, cancellationToken);

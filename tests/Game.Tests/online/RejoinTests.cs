@@ -83,6 +83,46 @@ public sealed class RejoinTests(RoomServer server) : IClassFixture<RoomServer>, 
         back.AssertNoErrors();
     }
 
+    [Fact]
+    public async Task A_client_back_after_a_finisher_left_keeps_its_seat_and_plays_for_the_place_below_the_finisher()
+    {
+        var token = await server.NewTokenAsync();
+        var room = NewRoom();
+        await using var master = await ProtocolPeer.ConnectAsync(server, "Ana");
+        await using var finisher = await ProtocolPeer.ConnectAsync(server, "Cy");
+        var game = await StartMatchAsync(token, room, master, finisher);
+        var me = game.Number;
+        Assert.Equal(3, me);
+        // The room's record of the match, as the master's table keeps it: Cy emptied the hand first, then left.
+        master.Client.SetRoomProperties(new Dictionary<string, RoomValue>
+        {
+            [global::Game.zandor.RoomSeating.SeatsProperty] = RoomValue.Of(new[] { master.Number, finisher.Number, me }),
+            [global::Game.zandor.RoomSeating.FinishedProperty] = RoomValue.Of(new[] { finisher.Number }),
+        });
+        master.PublishAll();
+        await game.SettleAsync(0.3, master, finisher);
+        await game.DisposeAsync();
+        await master.UntilAsync(() => master.Client.Players.Any(p => p.IsInactive), "the game inactive");
+        finisher.Client.LeaveRoom();
+        await master.UntilAsync(() => master.Client.Players.All(p => p.Number != finisher.Number), "the finisher gone");
+
+        PhotonManager.rejoinplayer = false;
+        var back = await OnlineGame.StartAsync(server, token, "Bo", 3, master);
+        await using var _ = back;
+        await back.UntilAsync(() => back.Table.startGame && back.Pile.SequenceEqual(master.Pile) && !back.Rooms.isreconnect, "the rebuilt table", peers: master);
+
+        // Seated where the match dealt it (third), not where the room's shorter list would put it (second).
+        var table = back.Table;
+        Assert.Equal(2, table.SeatOfPlayer(me)!.TurnIndex);
+        Assert.True(table.SeatOfPlayer(finisher.Number)!.iswin);
+        var state = table.Match!.State;
+        Assert.Equal([1], state.FinishingOrder);
+        Assert.False(state.Departed[1]);
+        Assert.Equal(0, UiManager.LoseCount); // one place below the finisher once this hand empties
+        Assert.Equal(master.Hands[me], back.Hand);
+        back.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(false)] // the room is gone
     [InlineData(true)]  // the room lives on, but keeps no player of this account

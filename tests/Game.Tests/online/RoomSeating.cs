@@ -23,7 +23,7 @@ internal sealed class RoomSeating(PhotonManager rooms) : IVersusScreen
         if (rooms.CurrentRoom is not { } room) return;
         OneVSScript.isAI = false;
         var total = rooms.MatchPlayerCount;
-        playerIndex = SeatBuilder.Build([.. room.Players.Select(p => p.Number)], room.LocalPlayerNumber, total);
+        playerIndex = SeatBuilder.ForRoom([.. room.Players.Select(p => p.Number)], rejoinplayer ? rooms.ReadCards(global::Game.zandor.RoomSeating.SeatsProperty) : [], room.LocalPlayerNumber, total);
         isvsScreen = true;
         if (rejoinplayer || room.PlayerCount >= total && total > 0)
         {
