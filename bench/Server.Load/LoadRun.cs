@@ -97,12 +97,15 @@ public static class LoadRun
                     new FormUrlEncodedContent([KeyValuePair.Create("app_version", "1.0"), KeyValuePair.Create("device_type", "I")]))),
                 ("get_profile", token => Requests.WithToken(HttpMethod.Get, "/api/get_profile", token, null)),
             };
+            var chosen = runs.Where(r => settings.Only is null || r.Name == settings.Only || r.Name == "ping_bare").ToList();
+            // Every endpoint warms up before any is timed: the first timed run would otherwise pay for the runtime's
+            // tiered compilation and the thread pool's growth, and the bare baseline (first) would read low.
+            for (int round = 0; round < 2; round++)
+                foreach (var (_, request) in chosen)
+                    await Driver.RunAsync(http, tokens, request, settings.Clients, TimeSpan.FromSeconds(1));
             var results = new List<RunResult>();
-            foreach (var (name, request) in runs)
-            {
-                await Driver.RunAsync(http, tokens, request, settings.Clients, TimeSpan.FromSeconds(1)); // warm-up
+            foreach (var (name, request) in chosen)
                 results.Add((await Driver.RunAsync(http, tokens, request, settings.Clients, TimeSpan.FromSeconds(settings.Seconds))) with { Name = name });
-            }
 
             var baseline = results[0];
             Console.WriteLine();

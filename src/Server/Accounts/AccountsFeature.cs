@@ -75,8 +75,8 @@ public static class AccountsFeature
         PlayerViews views, CancellationToken cancellationToken)
     {
         int id = user.AccountId();
-        var (account, player) = await views.SignedInAsync(id, cancellationToken);
-        if (account.LastAppVersion != form.AppVersion || account.LastDeviceType != form.DeviceType)
+        var (player, lastAppVersion, lastDeviceType) = await views.SignedInAsync(id, cancellationToken);
+        if (lastAppVersion != form.AppVersion || lastDeviceType != form.DeviceType)
         {
             await db.Accounts.Where(a => a.Id == id).ExecuteUpdateAsync(s => s
                 .SetProperty(a => a.LastAppVersion, form.AppVersion)

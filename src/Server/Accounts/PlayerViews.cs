@@ -32,28 +32,28 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
                  where e.AccountId == a.Id && e.State == GambleEntryState.Ongoing
                  select g.RuleType).FirstOrDefault()))
             .SingleAsync(cancellationToken);
-        return await PlayerAsync(account, extras, token, cancellationToken);
+        return await PlayerAsync(account.Id, PlayerFields.Of(account), extras, token, cancellationToken);
     }
 
     /// <summary>
-    /// Account <paramref name="accountId"/> and the player as "autologin" replies with it, read in one query (the
-    /// request's token names the account, so it exists).
+    /// The player as "autologin" replies with it, and the application version and device type of the account's
+    /// last automatic sign-in, read in one prepared statement (the request's token names the account, so it exists).
     /// </summary>
-    public async Task<(Account Account, PlayerData Player)> SignedInAsync(int accountId, CancellationToken cancellationToken)
+    public async Task<SignedInPlayer> SignedInAsync(int accountId, CancellationToken cancellationToken)
     {
-        var row = await SignedInQuery.For(db)(db, accountId, Today(), cancellationToken)
+        var row = await PlayerReads.SignedIn.ReadRowAsync(db, [accountId, Today()], reader => PlayerReads.SignedInRow(db, reader), cancellationToken)
             ?? throw new InvalidOperationException($"Account {accountId} does not exist although a live token names it.");
-        return (row.Account, await PlayerAsync(row.Account, new PlayerExtras(row.AdsToday, row.Gamble), null, cancellationToken));
+        return new SignedInPlayer(await PlayerAsync(accountId, row.Player, row.Extras, null, cancellationToken), row.LastAppVersion, row.LastDeviceType);
     }
 
-    private async Task<PlayerData> PlayerAsync(Account account, PlayerExtras extras, string? token, CancellationToken cancellationToken)
+    private async Task<PlayerData> PlayerAsync(int accountId, PlayerFields account, PlayerExtras extras, string? token, CancellationToken cancellationToken)
     {
         var avatar = await catalogue.FindAsync(account.SelectedAvatarId, cancellationToken);
         var cardBack = await catalogue.FindAsync(account.SelectedCardBackId, cancellationToken);
         int coins = ClientInt(account.CoinBalance);
         return new PlayerData
         {
-            Id = account.Id,
+            Id = accountId,
             Phone = account.Phone ?? "",
             LoginType = account.LoginType,
             Name = account.Name,
@@ -74,7 +74,7 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
             IsAdsBlocked = Flag(account.AdsBlockedUntil > time.GetUtcNow()),
             RemainingAds = Math.Max(0, options.Value.RewardedAdsPerDay - extras.AdsToday),
             CurrentGambleRuleType = extras.Gamble ?? "",
-            AchievementTitle = CrownOf(account),
+            AchievementTitle = CrownOf(account.WinningGames),
         };
     }
 
@@ -84,7 +84,7 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
     /// </summary>
     public async Task<ProfileData> ProfileAsync(int accountId, CancellationToken cancellationToken)
     {
-        var row = await ProfileQuery.For(db)(db, accountId, cancellationToken)
+        var row = await PlayerReads.Profile.ReadRowAsync(db, [accountId], reader => PlayerReads.ProfileRow(db, reader), cancellationToken)
             ?? throw new InvalidOperationException($"Account {accountId} does not exist although a live token names it.");
         var account = row.Account;
         var items = await catalogue.ItemsAsync(cancellationToken);
@@ -92,7 +92,7 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
         var avatar = owned.FirstOrDefault(i => i.Id == account.SelectedAvatarId);
         return new ProfileData
         {
-            Id = account.Id,
+            Id = accountId,
             Name = account.Name,
             Email = account.Email,
             Phone = account.Phone ?? "",
@@ -104,10 +104,10 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
             Level = account.Level,
             CurrentExp = account.CurrentExp,
             WinningGames = account.WinningGames,
-            TotalGames = account.TotalGames,
-            GamblesWon = account.GamblesWon,
-            TournamentsWon = account.TournamentsWon,
-            AchievementTitle = CrownOf(account),
+            TotalGames = row.TotalGames,
+            GamblesWon = row.GamblesWon,
+            TournamentsWon = row.TournamentsWon,
+            AchievementTitle = CrownOf(account.WinningGames),
             CurrentGambleRuleType = row.Gamble ?? "",
             Avatar = owned.Where(i => i.Kind == StoreItemKind.Avatar).Select(i => Row(i, account.SelectedAvatarId)).ToList(),
             CardBack = owned.Where(i => i.Kind == StoreItemKind.CardBack).Select(i => Row(i, account.SelectedCardBackId)).ToList(),
@@ -116,9 +116,9 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
 
     private int Today() => RewardedAdViews.DayOf(time.GetUtcNow());
 
-    /// <summary>The address of the crown the account's wins have earned; empty for none.</summary>
-    private string CrownOf(Account account) =>
-        options.Value.CrownLevel(account.WinningGames) is { } level ? urls.For(ArtPaths.Crown(level)) : "";
+    /// <summary>The address of the crown <paramref name="winningGames"/> have earned; empty for none.</summary>
+    private string CrownOf(int winningGames) =>
+        options.Value.CrownLevel(winningGames) is { } level ? urls.For(ArtPaths.Crown(level)) : "";
     /// <summary>The absolute address of the picture of avatar <paramref name="avatarId"/>; empty for none.</summary>
     public async Task<string> PictureAsync(int? avatarId, CancellationToken cancellationToken) =>
         ImageOf(await catalogue.FindAsync(avatarId, cancellationToken));
@@ -136,38 +136,6 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
         item.Id == selectedId ? 1 : 0);
 
     private string ImageOf(StoreItem? item) => item is null ? "" : urls.For(ArtPaths.Of(item));
-
-    /// <summary>What a player reply reads besides the account row: today's rewarded views and the running gamble's rule.</summary>
-    private sealed record PlayerExtras(int AdsToday, string? Gamble);
-
-    private sealed record SignedInRow(Account Account, int AdsToday, string? Gamble);
-
-    private sealed record ProfileRow(Account Account, List<int> Owned, string? Gamble);
-
-    // The two replies every start of the game asks for, each one compiled query (one statement).
-    private static readonly PerProvider<Func<CardinalDbContext, int, int, CancellationToken, Task<SignedInRow?>>> SignedInQuery = new(() =>
-        EF.CompileAsyncQuery((CardinalDbContext db, int accountId, int today, CancellationToken _) =>
-            db.Accounts.AsNoTracking().Where(a => a.Id == accountId)
-                .Select(a => new SignedInRow(
-                    a,
-                    db.AdViews.Count(v => v.AccountId == a.Id && v.Day == today),
-                    (from e in db.GambleEntries
-                     join g in db.Gambles on e.GambleId equals g.Id
-                     where e.AccountId == a.Id && e.State == GambleEntryState.Ongoing
-                     select g.RuleType).FirstOrDefault()))
-                .SingleOrDefault()));
-
-    private static readonly PerProvider<Func<CardinalDbContext, int, CancellationToken, Task<ProfileRow?>>> ProfileQuery = new(() =>
-        EF.CompileAsyncQuery((CardinalDbContext db, int accountId, CancellationToken _) =>
-            db.Accounts.AsNoTracking().Where(a => a.Id == accountId)
-                .Select(a => new ProfileRow(
-                    a,
-                    db.OwnedItems.Where(o => o.AccountId == a.Id).Select(o => o.StoreItemId).ToList(),
-                    (from e in db.GambleEntries
-                     join g in db.Gambles on e.GambleId equals g.Id
-                     where e.AccountId == a.Id && e.State == GambleEntryState.Ongoing
-                     select g.RuleType).FirstOrDefault()))
-                .SingleOrDefault()));
 
     private static string Flag(bool value) => value ? "Y" : "N";
 
