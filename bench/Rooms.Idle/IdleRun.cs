@@ -31,30 +31,33 @@ public static class IdleRun
         var connections = new List<HubConnection>(settings.Connections);
         try
         {
-            string url = "";
+            string url = "", gc = "";
             var tokens = new List<string>(accounts);
             while (await child.StandardOutput.ReadLineAsync() is { } line && line != "ready")
             {
                 if (line.StartsWith("url ", StringComparison.Ordinal))
                     url = line[4..];
+                else if (line.StartsWith("gc ", StringComparison.Ordinal))
+                    gc = line[3..];
                 else if (line.StartsWith("token ", StringComparison.Ordinal))
                     tokens.Add(line[6..]);
             }
-            Console.WriteLine($"{settings.Connections} idle room connections ({accounts} accounts of {settings.PerAccount}, rooms of 4), held {settings.HoldSeconds} s; server child {child.Id} at {url}; file limit {FileLimit()}");
+            Console.WriteLine($"{settings.Connections} idle room connections ({accounts} accounts of {settings.PerAccount}, rooms of 4), held {settings.HoldSeconds} s; server child {child.Id} at {url} ({gc}); file limit {FileLimit()}");
 
             // Connection i is account i / K's (i % K)th; an account's connections sit in different rooms.
             var perAccount = settings.PerAccount;
             string RoomOf(int i) => $"idle-{i / perAccount / 4 * perAccount + i % perAccount}";
             await ConnectAsync(connections, url, tokens, perAccount, 0, WarmUp, RoomOf);
-            var (rssBefore, heapBefore) = await MemoryAsync(child);
+            var before = await MemoryAsync(child);
             var clock = Stopwatch.StartNew();
             await ConnectAsync(connections, url, tokens, perAccount, WarmUp, settings.Connections, RoomOf);
             Console.WriteLine($"seated {settings.Connections} connections in {clock.Elapsed.TotalSeconds:F1} s");
             await Task.Delay(TimeSpan.FromSeconds(3));
-            var (rssAfter, heapAfter) = await MemoryAsync(child);
+            var after = await MemoryAsync(child);
             var measured = settings.Connections - WarmUp;
-            Console.WriteLine($"server resident memory: {rssBefore / 1048576.0:F0} MB -> {rssAfter / 1048576.0:F0} MB, {(rssAfter - rssBefore) / 1024.0 / measured:F1} KB per connection");
-            Console.WriteLine($"server managed heap:    {heapBefore / 1048576.0:F0} MB -> {heapAfter / 1048576.0:F0} MB, {(heapAfter - heapBefore) / 1024.0 / measured:F1} KB per connection");
+            PrintMemory("resident memory:", before.Resident, after.Resident, measured);
+            PrintMemory("managed heap:   ", before.Managed, after.Managed, measured);
+            PrintMemory("GC committed:   ", before.Committed, after.Committed, measured);
 
             child.Refresh();
             var cpuBefore = child.TotalProcessorTime;
@@ -132,15 +135,18 @@ public static class IdleRun
         }
     }
 
-    private static async Task<(long Resident, long Managed)> MemoryAsync(Process child)
+    private static void PrintMemory(string what, long before, long after, int measured) =>
+        Console.WriteLine($"server {what} {before / 1048576.0:F0} MB -> {after / 1048576.0:F0} MB, {(after - before) / 1024.0 / measured:F1} KB per connection");
+
+    private static async Task<(long Resident, long Managed, long Committed)> MemoryAsync(Process child)
     {
         await child.StandardInput.WriteLineAsync("memory");
         await child.StandardInput.FlushAsync();
         while (await child.StandardOutput.ReadLineAsync() is { } line)
         {
             var parts = line.Split(' ');
-            if (parts is ["memory", var resident, var managed])
-                return (long.Parse(resident, CultureInfo.InvariantCulture), long.Parse(managed, CultureInfo.InvariantCulture));
+            if (parts is ["memory", var resident, var managed, var committed])
+                return (long.Parse(resident, CultureInfo.InvariantCulture), long.Parse(managed, CultureInfo.InvariantCulture), long.Parse(committed, CultureInfo.InvariantCulture));
         }
         throw new InvalidOperationException("The server child ended before it told its memory.");
     }

@@ -13,7 +13,7 @@ namespace Cardinal.Rooms.Idle;
 /// <summary>
 /// The server holding the connections, in a process of its own: SQLite in a temporary folder, its silo, accounts
 /// made and tokens issued the way sign-in issues them. It prints its address and one token per account, then
-/// answers "memory" on its input with its resident and managed bytes, and serves until its input closes.
+/// answers "memory" on its input with its resident, managed and GC-committed bytes, and serves until its input closes.
 /// </summary>
 public static class IdleServer
 {
@@ -42,6 +42,8 @@ public static class IdleServer
                     .IssueAsync(account.Id, new DeviceInfo("I", "", "idle", "idle", "idle", "1.0"), CancellationToken.None);
                 Console.WriteLine($"token {token}");
             }
+            var gc = GC.GetConfigurationVariables();
+            Console.WriteLine($"gc {(GCSettings.IsServerGC ? "server" : "workstation")} GC, {gc["HeapCount"]} heaps, adaptation {gc["GCDynamicAdaptationMode"]}, conserve {gc["GCConserveMem"]}");
             Console.WriteLine("ready");
             while (await Console.In.ReadLineAsync() is { } command)
             {
@@ -49,7 +51,7 @@ public static class IdleServer
                     continue;
                 GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-                Console.WriteLine($"memory {Environment.WorkingSet} {GC.GetTotalMemory(forceFullCollection: false)}");
+                Console.WriteLine($"memory {Environment.WorkingSet} {GC.GetTotalMemory(forceFullCollection: false)} {GC.GetGCMemoryInfo().TotalCommittedBytes}");
             }
         }
         finally

@@ -19,10 +19,10 @@ public sealed record IdleSettings(int Connections, double HoldSeconds, int PerAc
                 _ => throw new ArgumentException($"Unknown argument \"{args[i]}\". Usage: [--connections N] [--hold SECONDS] [--per-account K]"),
             };
         }
-        // Whole rooms of four, and enough of them to measure past the warm-up room.
-        if (settings.Connections < 32 || settings.Connections % (4 * settings.PerAccount) != 0 || settings.HoldSeconds <= 0
+        // Whole accounts, and enough rooms to measure past the warm-up ones; the last rooms may be short of four.
+        if (settings.Connections < 32 || settings.Connections % settings.PerAccount != 0 || settings.HoldSeconds <= 0
             || settings.PerAccount is < 1 or > 4)
-            throw new ArgumentException("--connections must be a multiple of 4 × --per-account, at least 32; --hold must be positive; --per-account is 1 to 4.");
+            throw new ArgumentException("--connections must be a multiple of --per-account, at least 32; --hold must be positive; --per-account is 1 to 4.");
         return settings;
     }
 }

@@ -3,6 +3,7 @@ using Cardinal.Contracts.Rooms;
 using Cardinal.Server.SignIn;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.StackExchangeRedis;
 using Orleans.Configuration;
@@ -84,7 +85,11 @@ public static class RoomsFeature
     private static RequestDelegate WithServicesOfItsOwn(RequestDelegate endpoint) => async context =>
     {
         await using var own = context.RequestServices.GetRequiredService<IServiceScopeFactory>().CreateAsyncScope();
-        if (context.RequestServices is IAsyncDisposable used)
+        // Through its feature, which also lets go of the disposed scope: the connection's HTTP context keeps the
+        // feature (and would keep every service the scope resolved) for as long as the connection lasts.
+        if (context.Features.Get<IServiceProvidersFeature>() is IAsyncDisposable requestServices)
+            await requestServices.DisposeAsync();
+        else if (context.RequestServices is IAsyncDisposable used)
             await used.DisposeAsync();
         context.RequestServices = own.ServiceProvider;
         await endpoint(context);
