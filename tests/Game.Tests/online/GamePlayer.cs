@@ -56,8 +56,12 @@ internal static class GamePlayer
         }
     }
 
-    /// <summary>How many seconds of game time pass in a second of real time while a match is played.</summary>
-    private const double GameSecondsPerSecond = 8;
+    /// <summary>
+    /// How many seconds of game time pass in a second of real time while a match is played: a 12 s turn lasts 4 s, so
+    /// the players move well within their turns even on a busy machine (at 8, turns of 1.5 s ran out while a table
+    /// waited for the processor, and the master passed turns their players were still playing).
+    /// </summary>
+    private const double GameSecondsPerSecond = 3;
 
     /// <summary>What a player does besides playing on: quits from the pause popup, or its app is killed and opened again.</summary>
     internal sealed record Script(Func<SetupClient, int, bool>? QuitWhen = null, int KillAfterMoves = -1);
