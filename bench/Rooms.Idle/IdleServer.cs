@@ -1,12 +1,6 @@
 using System.Globalization;
 using System.Runtime;
-using Cardinal.Server;
-using Cardinal.Server.Accounts;
-using Cardinal.Server.SignIn;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.DependencyInjection;
+using Cardinal.Bench;
 
 namespace Cardinal.Rooms.Idle;
 
@@ -21,45 +15,20 @@ public static class IdleServer
     public static async Task RunAsync(string[] args)
     {
         var accounts = int.Parse(args[1], CultureInfo.InvariantCulture);
-        var folder = Directory.CreateTempSubdirectory("cardinal-rooms-idle-");
-        var app = await CardinalServer.StartAsync(["--urls", "http://127.0.0.1:0"], builder =>
-            builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
-            {
-                ["Database:Provider"] = "Sqlite",
-                ["Database:SqlitePath"] = Path.Combine(folder.FullName, "server.db"),
-                ["Logging:LogLevel:Default"] = "Warning",
-                ["Logging:Console:FormatterName"] = "simple",
-            }));
-        try
+        await using var server = await BenchServer.StartAsync("cardinal-rooms-idle-");
+        Console.WriteLine($"url {server.Url}");
+        for (var i = 0; i < accounts; i++)
+            Console.WriteLine($"token {(await server.NewAccountAsync($"+1777{i:D7}")).Token}");
+        var gc = GC.GetConfigurationVariables();
+        Console.WriteLine($"gc {(GCSettings.IsServerGC ? "server" : "workstation")} GC, {gc["HeapCount"]} heaps, adaptation {gc["GCDynamicAdaptationMode"]}, conserve {gc["GCConserveMem"]}");
+        Console.WriteLine("ready");
+        while (await Console.In.ReadLineAsync() is { } command)
         {
-            var url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            Console.WriteLine($"url {url}");
-            for (var i = 0; i < accounts; i++)
-            {
-                await using var scope = app.Services.CreateAsyncScope();
-                var account = await scope.ServiceProvider.GetRequiredService<AccountService>().FindOrCreateByPhoneAsync($"+1777{i:D7}", CancellationToken.None);
-                var token = await scope.ServiceProvider.GetRequiredService<AccessTokens>()
-                    .IssueAsync(account.Id, new DeviceInfo("I", "", "idle", "idle", "idle", "1.0"), CancellationToken.None);
-                Console.WriteLine($"token {token}");
-            }
-            var gc = GC.GetConfigurationVariables();
-            Console.WriteLine($"gc {(GCSettings.IsServerGC ? "server" : "workstation")} GC, {gc["HeapCount"]} heaps, adaptation {gc["GCDynamicAdaptationMode"]}, conserve {gc["GCConserveMem"]}");
-            Console.WriteLine("ready");
-            while (await Console.In.ReadLineAsync() is { } command)
-            {
-                if (command != "memory")
-                    continue;
-                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-                Console.WriteLine($"memory {Environment.WorkingSet} {GC.GetTotalMemory(forceFullCollection: false)} {GC.GetGCMemoryInfo().TotalCommittedBytes}");
-            }
-        }
-        finally
-        {
-            await app.StopAsync();
-            await app.DisposeAsync();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            folder.Delete(recursive: true);
+            if (command != "memory")
+                continue;
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            Console.WriteLine($"memory {Environment.WorkingSet} {GC.GetTotalMemory(forceFullCollection: false)} {GC.GetGCMemoryInfo().TotalCommittedBytes}");
         }
     }
 }

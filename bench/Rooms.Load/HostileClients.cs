@@ -1,3 +1,4 @@
+using Cardinal.Bench;
 using Cardinal.Contracts.Rooms;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.SignalR.Client;
@@ -22,7 +23,7 @@ public sealed class HostileClients : IAsyncDisposable
     private HostileClients(StallProxy proxy) => _proxy = proxy;
 
     /// <summary>Seats and starts them beside the honest rooms <paramref name="roomPrefix"/>0, 1...; the stalled ones stop reading before this returns.</summary>
-    public static async Task<HostileClients> StartAsync(WebApplication app, string url, int honestRooms, string roomPrefix)
+    public static async Task<HostileClients> StartAsync(BenchServer server, string url, int honestRooms, string roomPrefix)
     {
         var hostile = new HostileClients(new StallProxy(url));
         var phone = 0;
@@ -39,7 +40,7 @@ public sealed class HostileClients : IAsyncDisposable
             hostile._connections.Add(connection);
             return connection;
         }
-        async Task<string> Token() => (await ServerChild.NewAccountAsync(app, $"+1777{Interlocked.Increment(ref phone):D7}")).Token;
+        async Task<string> Token() => (await server.NewAccountAsync($"+1777{Interlocked.Increment(ref phone):D7}")).Token;
 
         // Fault 1: a member of every honest room that stops reading.
         for (var r = 0; r < honestRooms; r++)
@@ -69,10 +70,10 @@ public sealed class HostileClients : IAsyncDisposable
             }));
         }
         // Fault 2: one account, as many connections as it may have, creating rooms of large properties and leaving them inactive.
-        var (accountId, first) = await ServerChild.NewAccountAsync(app, "+17779999999");
+        var (accountId, first) = await server.NewAccountAsync("+17779999999");
         for (var c = 0; c < 8; c++)
         {
-            var filler = await Connect(url, c == 0 ? first : await ServerChild.IssueTokenAsync(app, accountId));
+            var filler = await Connect(url, c == 0 ? first : await server.IssueTokenAsync(accountId));
             var properties = Enumerable.Range(0, 30).ToDictionary(k => $"p{k}", k => RoomValue.Of(new string('f', 2500)));
             var index = c * 1_000_000;
             hostile._loops.Add(hostile.LoopAsync(async i =>

@@ -1,12 +1,5 @@
 using System.Globalization;
-using Cardinal.Server;
-using Cardinal.Server.Accounts;
-using Cardinal.Server.SignIn;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.DependencyInjection;
+using Cardinal.Bench;
 
 namespace Cardinal.Rooms.Load;
 
@@ -22,13 +15,8 @@ public static class ServerChild
     /// <summary>"--serve [--hostile]": serves until its input closes. With --hostile the per-account room limit stays as shipped.</summary>
     public static async Task RunAsync(string[] args)
     {
-        var folder = Directory.CreateTempSubdirectory("cardinal-rooms-load-");
         var settings = new Dictionary<string, string?>
         {
-            ["Database:Provider"] = "Sqlite",
-            ["Database:SqlitePath"] = Path.Combine(folder.FullName, "server.db"),
-            ["Logging:LogLevel:Default"] = "Warning",
-            ["Logging:Console:FormatterName"] = "simple",
             ["Rooms:MessagesPerSecond"] = "100000",
             ["Rooms:MessageBurst"] = "100000",
             // A load level ends with its clients closing while the next one's may already connect.
@@ -36,12 +24,11 @@ public static class ServerChild
         };
         if (!args.Contains("--hostile"))
             settings["Rooms:MaxRoomsPerAccount"] = "64";
-        var app = await CardinalServer.StartAsync(["--urls", "http://127.0.0.1:0"], builder =>
-            builder.Configuration.AddInMemoryCollection(settings));
+        await using var server = await BenchServer.StartAsync("cardinal-rooms-load-", settings);
         HostileClients? hostile = null;
         try
         {
-            var url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            var url = server.Url;
             Console.WriteLine($"url {url}");
             var tokens = new List<string>();
             while (await Console.In.ReadLineAsync() is { } command)
@@ -52,13 +39,13 @@ public static class ServerChild
                     case "accounts":
                         var count = int.Parse(parts[1], CultureInfo.InvariantCulture);
                         while (tokens.Count < count)
-                            tokens.Add((await NewAccountAsync(app, $"+1888{tokens.Count:D7}")).Token);
+                            tokens.Add((await server.NewAccountAsync($"+1888{tokens.Count:D7}")).Token);
                         foreach (var token in tokens.Take(count))
                             Console.WriteLine($"token {token}");
                         Console.WriteLine("done");
                         break;
                     case "hostile":
-                        hostile = await HostileClients.StartAsync(app, url, int.Parse(parts[1], CultureInfo.InvariantCulture), parts[2]);
+                        hostile = await HostileClients.StartAsync(server, url, int.Parse(parts[1], CultureInfo.InvariantCulture), parts[2]);
                         Console.WriteLine("done");
                         break;
                     case "calm" when hostile is not null:
@@ -73,26 +60,6 @@ public static class ServerChild
         {
             if (hostile is not null)
                 await hostile.DisposeAsync();
-            await app.StopAsync();
-            await app.DisposeAsync();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            folder.Delete(recursive: true);
         }
-    }
-
-    /// <summary>A new account's bearer token.</summary>
-    internal static async Task<(int AccountId, string Token)> NewAccountAsync(WebApplication app, string phone)
-    {
-        await using var scope = app.Services.CreateAsyncScope();
-        var account = await scope.ServiceProvider.GetRequiredService<AccountService>().FindOrCreateByPhoneAsync(phone, CancellationToken.None);
-        return (account.Id, await IssueTokenAsync(app, account.Id));
-    }
-
-    /// <summary>Another bearer token of an account.</summary>
-    internal static async Task<string> IssueTokenAsync(WebApplication app, int accountId)
-    {
-        await using var scope = app.Services.CreateAsyncScope();
-        return await scope.ServiceProvider.GetRequiredService<AccessTokens>()
-            .IssueAsync(accountId, new DeviceInfo("I", "", "load", "load", "load", "1.0"), CancellationToken.None);
     }
 }
