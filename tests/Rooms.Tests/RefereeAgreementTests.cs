@@ -16,7 +16,7 @@ public sealed class RefereeAgreementTests(ITestOutputHelper output)
 {
     private sealed record Outcome(TableClients Clients, TableReplay Replay, List<RefereeLine> Lines);
 
-    private static Outcome Play(int seats, ulong seed, int silentOneIn, int leaveOneIn)
+    private static Outcome Play(int seats, ulong seed, int silentOneIn, int leaveOneIn, int dropOneIn = 0)
     {
         var players = Enumerable.Range(1, seats).ToArray();
         var clients = new TableClients(players, seed, silentOneIn);
@@ -45,6 +45,7 @@ public sealed class RefereeAgreementTests(ITestOutputHelper output)
         }
 
         Referee(clients.Start());
+        int dropped = -1, passedAtDrop = 0;
         for (var step = 0; !clients.IsOver; step++)
         {
             Assert.True(step < 20_000, $"match {seed} of {seats} does not end");
@@ -56,6 +57,24 @@ public sealed class RefereeAgreementTests(ITestOutputHelper output)
                 clients.Leave(seat);
                 replay.Apply(new RefereeInput { Kind = RefereeInputKind.Left, At = at, PlayerNumber = clients.PlayerOf(seat) }, lines);
                 continue;
+            }
+            if (dropOneIn > 0 && dropped == -1 && choices.Next(dropOneIn) == 0)
+            {
+                // A player's app dies (never the master's): its turns run out one after the other, pick-ups on top
+                // included, until the room gives up waiting and lets it go for good.
+                var live = Enumerable.Range(1, seats - 1).Where(s => !clients.Clients[s].State.IsOut(s)).ToArray();
+                if (live.Length > 0)
+                {
+                    dropped = live[choices.Next(live.Length)];
+                    passedAtDrop = clients.TurnsPassedByMaster;
+                    clients.Drop(dropped);
+                }
+            }
+            else if (dropped >= 0 && clients.TurnsPassedByMaster - passedAtDrop >= 4)
+            {
+                clients.Leave(dropped);
+                replay.Apply(new RefereeInput { Kind = RefereeInputKind.Left, At = at, PlayerNumber = clients.PlayerOf(dropped) }, lines);
+                dropped = -2;
             }
             Referee(clients.Step());
             if (clients.Disagreement() is { } what)
@@ -73,12 +92,14 @@ public sealed class RefereeAgreementTests(ITestOutputHelper output)
     [InlineData(3, 25, 0)]
     [InlineData(4, 25, 250)]
     [InlineData(5, 40, 150)]
-    public void The_referee_agrees_with_every_client_on_every_hand_and_the_finishing_order(int seats, int silentOneIn, int leaveOneIn)
+    [InlineData(3, 0, 0, 30)]
+    [InlineData(4, 25, 0, 60)]
+    public void The_referee_agrees_with_every_client_on_every_hand_and_the_finishing_order(int seats, int silentOneIn, int leaveOneIn, int dropOneIn = 0)
     {
         int acrossRefills = 0, passed = 0, matches = 0;
         for (var seed = 1UL; seed <= 400; seed++)
         {
-            var (clients, replay, lines) = Play(seats, seed * 131 + (ulong)seats, silentOneIn, leaveOneIn);
+            var (clients, replay, lines) = Play(seats, seed * 131 + (ulong)seats, silentOneIn, leaveOneIn, dropOneIn);
             Assert.True(Faults(lines).Length == 0, $"match {seed} of {seats}: the referee refused an honest table:\n{Faults(lines)}");
             var refereed = replay.Match!.State;
             var master = clients.Clients[clients.Master].State;
@@ -92,7 +113,7 @@ public sealed class RefereeAgreementTests(ITestOutputHelper output)
         }
         output.WriteLine($"{seats} seats: {matches} matches, {acrossRefills} refills in the middle of taking cards, {passed} turns passed by the master");
         Assert.True(acrossRefills > 0, "no match refilled in the middle of a pick-up");
-        if (silentOneIn > 0)
+        if (silentOneIn > 0 || dropOneIn > 0)
             Assert.True(passed > 0, "the master passed no turn");
     }
 

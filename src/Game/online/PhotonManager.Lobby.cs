@@ -71,6 +71,7 @@ public sealed partial class PhotonManager
     {
         _rejoinAskedFor = "";
         _heldMessages.Clear();
+        _dealtPlayers = null;
         var room = RoomClient.CurrentRoom!;
         if (uiManager is not null) uiManager.Room = this;
         totalplayer = room.PlayerCount;
@@ -89,6 +90,7 @@ public sealed partial class PhotonManager
     void IRoomCallbacks.OnLeftRoom()
     {
         _heldMessages.Clear();
+        _dealtPlayers = null;
         if (uiManager is not null && ReferenceEquals(uiManager.Room, this)) uiManager.Room = null;
     }
 

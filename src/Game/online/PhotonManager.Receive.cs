@@ -51,6 +51,9 @@ public sealed partial class PhotonManager
     // the match screen when the master sends the deck order): held, in order, until it starts.
     private readonly List<(Receiver Receiver, RpcSender Sender, RpcArgs Args)> _heldMessages = [];
 
+    // The room's players when the deal's deck order arrived, held or not; null before the deal.
+    private int[]? _dealtPlayers;
+
     void IRoomCallbacks.OnRpc(string method, RpcSender sender, RpcArgs args)
     {
         if (!Receivers.TryGetValue(method, out var receiver))
@@ -58,6 +61,8 @@ public sealed partial class PhotonManager
             Note($"message \"{method}\" has no receiver here.");
             return;
         }
+        if (method == RoomMessages.CardShuffle && args.Bool(1) && _dealtPlayers is null && CurrentRoom is { } room)
+            _dealtPlayers = [.. room.Players.Select(p => p.Number)];
         if (receiver.ForTable(args) && (uiManager is not { startGame: true } || _heldMessages.Count > 0))
         {
             _heldMessages.Add((receiver, sender, args));

@@ -63,6 +63,8 @@ public sealed partial class PhotonManager
 
     bool ITableRoom.IsRejoining => rejoinplayer;
 
+    IReadOnlyList<int>? ITableRoom.DealtPlayers => _dealtPlayers;
+
     void ITableRoom.AskForState(bool isClockWise)
     {
         isreconnect = true;

@@ -61,6 +61,14 @@ public interface ITableRoom
     /// <summary>Whether this client came back into a running match and must ask for its state.</summary>
     bool IsRejoining { get; }
 
+    /// <summary>
+    /// The room's players (numbers, in list order) when the deal's deck order reached this client, perhaps held for
+    /// its table since; null before the deal. A table that starts late deals to them, not to the room of its start,
+    /// and, when it became master in the meantime (the master that dealt has left), takes that deal instead of
+    /// making a second one.
+    /// </summary>
+    IReadOnlyList<int>? DealtPlayers { get; }
+
     /// <summary>Marks the client as reconnecting and asks the master client for the table state.</summary>
     void AskForState(bool isClockWise);
 }

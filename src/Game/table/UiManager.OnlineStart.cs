@@ -10,6 +10,9 @@ public sealed partial class UiManager
 {
     private IReadOnlyList<int>? _receivedDeckOrder;
 
+    // Whether this client sent the deal's deck order: the dealer hands itself the first turn.
+    private bool _dealtHere;
+
     /// <summary>
     /// The start of an online match: the room's name is kept for a rejoin, the seats are filled
     /// from the room's players and the match is set up with one seat per seat record; then either
@@ -51,34 +54,39 @@ public sealed partial class UiManager
             }
             panel.GameObject.SetActive(true);
         }
-        _match = new MatchMachine(OnlineSetup(room), MatchSeed());
+        // The players dealt to: those in the room when the deal was sent, or, before it, those here now.
+        var dealt = room.DealtPlayers ?? [.. room.Players.Select(p => p.Number)];
+        _match = new MatchMachine(OnlineSetup(room, dealt), MatchSeed());
         if (room.IsRejoining)
         {
             room.AskForState(_isClockWise);
         }
         else
         {
-            // A player who left between the versus screen and now is dealt nothing and is out from the start, as the
-            // referee, which seats the room's players of the moment of the deal, has it.
+            // A player who left before the deal is dealt nothing and is out from the start, as the referee, which
+            // seats the room's players of the moment of the deal, has it.
             foreach (var seat in Seats)
             {
-                if (!seat.iswin && room.Players.Any(p => p.Number == seat.SeatIndex)) continue;
+                if (!seat.iswin && dealt.Contains(seat.SeatIndex)) continue;
                 seat.iswin = true;
                 SeatPanelAt(seat.playerSetIndex)?.GameObject.SetActive(false);
                 if (seat.TurnIndex < _match.Setup.SeatCount) _match.Apply(new SeatLeft(seat.TurnIndex));
             }
-            if (room.IsMasterClient)
+            // Only the master deals, and only once: a table that starts after the master that dealt has left is the
+            // master now, and takes the deal it was sent (held for it until now) like every other table.
+            if (room.IsMasterClient && room.DealtPlayers is null)
             {
                 room.Publish(RoomSeating.SeatsProperty, [.. Seats.OrderBy(s => s.TurnIndex).Select(s => s.SeatIndex)]);
                 ShuffleDeck();
+                _dealtHere = true;
                 room.ShuffleCard(_deckShown.Select(c => c.Id.Number).ToArray(), true);
             }
         }
         PingGames();
     }
 
-    /// <summary>One seat per seat record (its turn index), dealt in the room's player order, tied counts ranked in panel order with the local player last.</summary>
-    private MatchSetup OnlineSetup(ITableRoom room)
+    /// <summary>One seat per seat record (its turn index), dealt to <paramref name="dealt"/> in the room's player order, tied counts ranked in panel order with the local player last.</summary>
+    private MatchSetup OnlineSetup(ITableRoom room, IReadOnlyList<int> dealt)
     {
         var seats = room.Seats;
         var local = seats.FirstOrDefault(IsLocalSeat);
@@ -86,7 +94,7 @@ public sealed partial class UiManager
         {
             Mode = MatchMode.Online,
             Seats = Enumerable.Repeat(SeatKind.Person, Math.Max(seats.Count, 2)).ToArray(),
-            DealOrder = room.Players.Select(p => SeatOfPlayer(p.Number)).OfType<PlayerIndex>().Select(s => s.TurnIndex).ToArray(),
+            DealOrder = dealt.Select(SeatOfPlayer).OfType<PlayerIndex>().Select(s => s.TurnIndex).ToArray(),
             FirstTurn = 0,
             IsClockWise = _isClockWise,
             LocalSeat = local?.TurnIndex ?? -1,
@@ -97,15 +105,16 @@ public sealed partial class UiManager
 
     /// <summary>
     /// The online deal, on every client from the same deck order: five passes over the room's
-    /// players in list order, then the first card of the pile; the master then hands itself the
-    /// first turn.
+    /// players in list order, then the first card of the pile; the master that dealt then hands
+    /// itself the first turn (a master that took over since takes the turns that followed, held
+    /// for its table with the deal).
     /// </summary>
     public void AddplayerCard()
     {
-        if (Room is not { } room || _match is null) return;
+        if (Room is not { } room || _match is null || _match.State.Phase != MatchPhase.NotDealt) return;
         Apply(new Deal(_receivedDeckOrder ?? _deckShown.Select(c => c.Id.Number).ToArray()));
         UtilitySound.Instance?.CardDealsounds();
-        if (room.IsMasterClient) room.SetTurn(room.LocalPlayerNumber, _isClockWise);
+        if (room.IsMasterClient && _dealtHere) room.SetTurn(room.LocalPlayerNumber, _isClockWise);
     }
 
     /// <summary>

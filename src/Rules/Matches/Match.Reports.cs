@@ -134,6 +134,23 @@ public sealed partial class Match
         Emit(new PileFlagChanged(penalty.IsActionPlayed));
     }
 
+    private void ApplyPickUpReported(PickUpReported pickUp)
+    {
+        if (!MayReport(pickUp) || !IsSeat(pickUp.Seat))
+        {
+            RefuseSeat(pickUp, pickUp.Seat);
+            return;
+        }
+
+        if (!Setup.PickUpsAwaitReport || !AwaitsAutomaticPickUp(pickUp.Seat))
+        {
+            Refuse(pickUp, RefusalReason.NoPickUpPending);
+            return;
+        }
+
+        TakeAutomaticPickUp(pickUp.Seat);
+    }
+
     private void ApplyTurnSet(TurnSet turn)
     {
         if (!MayReport(turn) || !IsSeat(turn.Seat))

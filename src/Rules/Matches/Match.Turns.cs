@@ -23,18 +23,24 @@ public sealed partial class Match
         _state.HandingOverTo = -1;
         _state.TurnNumber++;
         Emit(new TurnStarted(seat, _state.TurnNumber));
-        if (Setup.Seats[seat] != SeatKind.Person || !Setup.Drives(seat) || _state.Top is not { } top)
+        if (Setup.Drives(seat) && !Setup.PickUpsAwaitReport && AwaitsAutomaticPickUp(seat))
         {
-            return;
+            TakeAutomaticPickUp(seat);
         }
+    }
 
-        if (!PowerEffects.TakesAutomaticPickUp(top, _state.Hands[seat]))
-        {
-            return;
-        }
+    /// <summary>Whether a report that <paramref name="seat"/> took its automatic pick-up would be taken now.</summary>
+    public bool AwaitsPickUpReport(int seat) => Setup.PickUpsAwaitReport && IsSeat(seat) && AwaitsAutomaticPickUp(seat);
 
-        var count = PowerEffects.PickUpCount(top, PickUpTaker.LocalPlayer);
-        SetTop(top.MarkedPlayed());
+    /// <summary>The person at <paramref name="seat"/> has just started its turn with a pick-up on top that it cannot answer.</summary>
+    private bool AwaitsAutomaticPickUp(int seat) =>
+        Setup.Seats[seat] == SeatKind.Person && _state.CurrentTurn == seat && _state.Phase == MatchPhase.Playing
+        && !_state.Onecardmove && _state.Top is { } top && PowerEffects.TakesAutomaticPickUp(top, _state.Hands[seat]);
+
+    private void TakeAutomaticPickUp(int seat)
+    {
+        var count = PowerEffects.PickUpCount(Top, PickUpTaker.LocalPlayer);
+        SetTop(Top.MarkedPlayed());
         Emit(new PenaltyTaken(seat, count));
         DrawCards(seat, count, DrawReason.PickUp);
     }

@@ -84,6 +84,7 @@ public sealed partial class Match
             case SuitReported suit: ApplySuitReported(suit); break;
             case JokerReported joker: ApplyJokerReported(joker); break;
             case PenaltyReported penalty: ApplyPenaltyReported(penalty); break;
+            case PickUpReported pickUp: ApplyPickUpReported(pickUp); break;
             case TurnSet turn: ApplyTurnSet(turn); break;
             case TurnRestored turn: ApplyTurnRestored(turn); break;
             case DeckOrdered order: ApplyDeckOrdered(order); break;

@@ -37,6 +37,13 @@ public sealed record MatchSetup
     /// </summary>
     public int LocalSeat { get; init; } = -1;
 
+    /// <summary>
+    /// A person's automatic pick-up at the start of a turn waits for that seat's client to report it
+    /// (<see cref="Commands.PickUpReported"/>) instead of being taken by the machine: the referee's way, since a
+    /// seat whose client is gone takes none on any table and the pick-up stays for the next seat.
+    /// </summary>
+    public bool PickUpsAwaitReport { get; init; }
+
     /// <summary>The order seats are listed in before a ranking by card count, which keeps that order for equal counts.</summary>
     public required IReadOnlyList<int> RankingOrder { get; init; }
 

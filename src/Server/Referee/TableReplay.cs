@@ -158,8 +158,13 @@ public sealed class TableReplay
                 JokerChosen(context, seat, input.Args[2].AsInt(), input.Args[1].AsInt());
                 break;
             case RoomMessages.PaneltycardRPC:
-                // The machine takes a pick-up for the seat itself; the flag on the pile is all the call adds.
-                Run(context, new PenaltyReported(input.Args[0].AsBool()));
+                // A seat's own table takes the automatic pick-up its turn starts with and says so first; a seat whose
+                // client is gone takes none on any table (the pick-up stays for the next seat), so the machine waits
+                // for the word. Any other pick-up the machine takes with the move that causes it: the flag is all the call adds.
+                if (input.Args[0].AsBool() && match.AwaitsPickUpReport(seat))
+                    Run(context, new PickUpReported(seat));
+                else
+                    Run(context, new PenaltyReported(input.Args[0].AsBool()));
                 break;
             case RoomMessages.WinGameRes:
                 // A hand emptied by a toss that answered a pick-up finishes when its turn ends, which sends nothing of its own.
@@ -207,7 +212,7 @@ public sealed class TableReplay
             context.Line("refused", RoomMessages.CardShuffle, Reason(context.Input.IsMasterClient ? "BadSeatCount" : "NotMasterClient"));
             return;
         }
-        var match = new Match(MatchSetup.Online(players.Length), SeedOf(cards));
+        var match = new Match(MatchSetup.Online(players.Length) with { PickUpsAwaitReport = true }, SeedOf(cards));
         var events = match.Apply(new Deal(cards));
         context.Line("command", nameof(Deal), JsonSerializer.Serialize(new { deck = cards, seats = players }, Json));
         if (events.Any(e => e is Refused))

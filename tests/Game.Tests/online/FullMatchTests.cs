@@ -175,7 +175,7 @@ public sealed class FullMatchTests(RoomServer server) : IClassFixture<RoomServer
         AssertPaid(played);
     }
 
-    [Fact(Skip = "Open fault: when the killed game's turn starts with a pick-up on top while it is away, the server's referee deals the pick-up to it and the tables do not (only a seat's own table takes it), so after the rejoin their places can differ from the referee's; kept to be fixed, not run until then.")]
+    [Fact]
     public async Task A_game_killed_mid_match_and_opened_again_within_a_minute_rejoins_and_finishes_the_match()
     {
         var played = await PlayAsync("FREE_FOR_ALL", 3, seed: 6, scripted: 2, new GamePlayer.Script(KillAfterMoves: 4));

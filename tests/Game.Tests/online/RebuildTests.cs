@@ -36,6 +36,7 @@ public sealed class RebuildTests : IDisposable
             [new(1, "Bo", true, "Bo", "", "0", "", ""), new(2, "Ana", false, "Ana", "", "0", "", "")];
         public IReadOnlyList<PlayerIndex> Seats { get; } = SeatBuilder.Build([1, 2], 1, 2);
         public bool IsRejoining => true;
+        public IReadOnlyList<int>? DealtPlayers => null;
         public int StateRequests { get; private set; }
         public void AskForState(bool isClockWise) => StateRequests++;
     }

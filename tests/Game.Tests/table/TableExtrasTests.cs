@@ -40,6 +40,7 @@ public sealed class TableExtrasTests : IDisposable
             [new(1, "Bo", true, "Bo", "", "0", "", ""), new(2, "Ana", false, "Ana", "", "0", "", ""), new(3, "Cy", false, "Cy", "", "0", "", "")];
         public IReadOnlyList<PlayerIndex> Seats { get; } = SeatBuilder.Build([1, 2, 3], 1, 3);
         public bool IsRejoining => false;
+        public IReadOnlyList<int>? DealtPlayers => null;
         public void AskForState(bool isClockWise) { }
     }
 

@@ -36,7 +36,7 @@ public sealed class TableClients
     /// <summary>Each client's machine, by seat.</summary>
     public Match[] Clients { get; }
 
-    /// <summary>The seats whose players have left.</summary>
+    /// <summary>The seats whose clients are gone: left for good, or dropped without a word.</summary>
     public bool[] Gone { get; }
 
     /// <summary>The deck order the master deals.</summary>
@@ -118,6 +118,12 @@ public sealed class TableClients
             if (!Gone[i])
                 Clients[i].Apply(new SeatLeft(seat));
     }
+
+    /// <summary>
+    /// The client of <paramref name="seat"/> drops without a word (its app was killed): it sends and takes nothing any
+    /// more and the room tells nobody, so its seat stays in and the master passes each of its turns.
+    /// </summary>
+    public void Drop(int seat) => Gone[seat] = true;
 
     private void Run(int client, MatchCommand command) => Relay(client, Clients[client].Apply(command));
 
