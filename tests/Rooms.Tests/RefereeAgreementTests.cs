@@ -16,10 +16,10 @@ public sealed class RefereeAgreementTests(ITestOutputHelper output)
 {
     private sealed record Outcome(TableClients Clients, TableReplay Replay, List<RefereeLine> Lines);
 
-    private static Outcome Play(int seats, ulong seed, int silentOneIn, int leaveOneIn, int dropOneIn = 0)
+    private static Outcome Play(int seats, ulong seed, int silentOneIn, int leaveOneIn, int dropOneIn = 0, int awaySeat = -1)
     {
         var players = Enumerable.Range(1, seats).ToArray();
-        var clients = new TableClients(players, seed, silentOneIn);
+        var clients = new TableClients(players, seed, silentOneIn) { Away = awaySeat };
         var replay = new TableReplay();
         var lines = new List<RefereeLine>();
         var at = DateTimeOffset.UnixEpoch;
@@ -83,6 +83,9 @@ public sealed class RefereeAgreementTests(ITestOutputHelper output)
         return new Outcome(clients, replay, lines);
     }
 
+    private static string[] Places(MatchState state) =>
+        [.. state.Standings.Select(s => state.FinishingOrder.Contains(s) ? $"finished {s}" : $"{state.Hands[s].Count} cards")];
+
     private static string Faults(IEnumerable<RefereeLine> lines) =>
         string.Join("\n", lines.Where(l => l.Kind is "refused" or "disagreed" or "fault").Take(10).Select(l => $"{l.PlayerNumber} {l.Kind} {l.Name} {l.Detail}"));
 
@@ -94,17 +97,23 @@ public sealed class RefereeAgreementTests(ITestOutputHelper output)
     [InlineData(5, 40, 150)]
     [InlineData(3, 0, 0, 30)]
     [InlineData(4, 25, 0, 60)]
-    public void The_referee_agrees_with_every_client_on_every_hand_and_the_finishing_order(int seats, int silentOneIn, int leaveOneIn, int dropOneIn = 0)
+    [InlineData(2, 0, 0, 0, 1)]
+    [InlineData(4, 25, 0, 0, 3)]
+    [InlineData(5, 40, 150, 0, 2)]
+    public void The_referee_agrees_with_every_client_on_every_hand_and_the_finishing_order(int seats, int silentOneIn, int leaveOneIn, int dropOneIn = 0, int awaySeat = -1)
     {
         int acrossRefills = 0, passed = 0, matches = 0;
         for (var seed = 1UL; seed <= 400; seed++)
         {
-            var (clients, replay, lines) = Play(seats, seed * 131 + (ulong)seats, silentOneIn, leaveOneIn, dropOneIn);
+            var (clients, replay, lines) = Play(seats, seed * 131 + (ulong)seats, silentOneIn, leaveOneIn, dropOneIn, awaySeat);
             Assert.True(Faults(lines).Length == 0, $"match {seed} of {seats}: the referee refused an honest table:\n{Faults(lines)}");
             var refereed = replay.Match!.State;
             var master = clients.Clients[clients.Master].State;
             Assert.True(refereed.IsOver, $"match {seed}: the referee did not see the end");
-            Assert.Equal(master.Standings, refereed.Standings);
+            // Seats ranked by the cards they hold at an end by card count tie in an order each machine gives its own way
+            // (a table ranks its own player last among equals; the server's ranking is the referee's): the places
+            // must hold the same finishers and the same counts.
+            Assert.Equal(Places(master), Places(refereed));
             for (var seat = 0; seat < seats; seat++)
                 Assert.Equal(master.Hands[seat].Select(c => c.Id.Number), refereed.Hands[seat].Select(c => c.Id.Number));
             acrossRefills += clients.PickUpsAcrossRefills;

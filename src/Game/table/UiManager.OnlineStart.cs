@@ -120,8 +120,9 @@ public sealed partial class UiManager
     /// <summary>
     /// A deck order received (<c>CardShuffle</c>): before the deal it is the order the deal takes;
     /// later the match puts its deck in that order (taking back what the sender's refill took from
-    /// its pile, leaving out numbers it does not hold) and ends by counting cards when it is this
-    /// short. Returns how many cards the deck then holds.
+    /// its pile, leaving out numbers it does not hold) and ends by counting cards when the order is
+    /// this short. Returns how many cards the order holds: the sender's own table may already have
+    /// dealt one of them, and every table must end, or play on, alike.
     /// </summary>
     public int ApplyDeckOrder(IReadOnlyList<int> cards)
     {
@@ -133,7 +134,7 @@ public sealed partial class UiManager
             return cards.Count;
         }
         Apply(new DeckOrdered(cards));
-        return _match.State.Deck.Count;
+        return cards.Count;
     }
 
     private IPlayer? SeatPanelAt(int panelIndex) => panelIndex >= 0 && panelIndex < opponentPlayer.Count ? opponentPlayer[panelIndex] : null;

@@ -202,8 +202,11 @@ public sealed partial class Match
             return;
         }
 
+        // The announced order decides, not the deck it leaves here: the sender's own machine may have dealt a card
+        // from it already (the master giving a silent seat the top card after refilling), and every machine must
+        // end, or play on, alike.
         Emit(Reorder(order.Cards));
-        if (Decks.DeckRules.NeedsRefill(_state.Deck.Count))
+        if (Decks.DeckRules.NeedsRefill(order.Cards.Count))
         {
             EndByCardCount();
         }

@@ -39,6 +39,13 @@ public sealed class TableClients
     /// <summary>The seats whose clients are gone: left for good, or dropped without a word.</summary>
     public bool[] Gone { get; }
 
+    /// <summary>
+    /// The seat whose player walked away from a live app (−1: none): it never moves, so the master passes each of its
+    /// turns and it gathers a card a turn, while its table still takes everything it is sent (should the seat become
+    /// the master, it plays again: nobody would pass its turns).
+    /// </summary>
+    public int Away { get; init; } = -1;
+
     /// <summary>The deck order the master deals.</summary>
     public int[] Deck { get; }
 
@@ -85,7 +92,7 @@ public sealed class TableClients
         var master = Master;
         var live = Enumerable.Range(0, Clients.Length).First(i => !Gone[i] && !Clients[i].State.IsOver);
         var seat = Clients[live].State.CurrentTurn;
-        if (Gone[seat] || seat != master && _silentOneIn > 0 && _choices.Next(_silentOneIn) == 0 || Clients[seat].State.IsOver)
+        if (Gone[seat] || seat != master && (seat == Away || _silentOneIn > 0 && _choices.Next(_silentOneIn) == 0) || Clients[seat].State.IsOver)
         {
             // Nobody answers (the seat is gone, or its player is away): the master gives the seat a card and passes its turn.
             TurnsPassedByMaster++;
