@@ -1,8 +1,6 @@
 using Cardinal.Contracts.Rooms;
-using Cardinal.Engine.Hosting;
 using Cardinal.Game.Tests.Table;
 using Cardinal.Rules.Matches;
-using Cardinal.Rules.Randomness;
 using Game.zandor;
 
 namespace Cardinal.Game.Tests.Online;
@@ -13,9 +11,8 @@ namespace Cardinal.Game.Tests.Online;
 /// </summary>
 public sealed class LateTableTests : IDisposable
 {
-    private readonly TempPreferences _prefs = new();
-    private readonly HeadlessHost _host = new();
     private readonly LateRoom _room = new();
+    private readonly OnlineTable _table;
 
     private sealed class LateRoom : ITableRoom
     {
@@ -42,28 +39,11 @@ public sealed class LateTableTests : IDisposable
         public void AskForState(bool isClockWise) { }
     }
 
-    public LateTableTests()
-    {
-        DatabaseScript.SetDataWithoutKey("Tutorial", "true", true);
-        Helper.rng = new SystemRandomSource(7);
-        (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends) = (false, false, false);
-        SharedArt.Install(_host.Scene.Resources);
-        _host.Load(new TableScene());
-        _host.RunFrames(1);
-        Table.Room = _room;
-        UISystem.ViewController.Instance!.ChangeScreen(UISystem.ScreenName.PlayareaScreen);
-        _host.RunFrames(2);
-    }
+    public LateTableTests() => _table = new OnlineTable(_room, seed: 7);
 
-    private UiManager Table => UiManager.Instance!;
+    private UiManager Table => _table.Table;
 
-    public void Dispose()
-    {
-        (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends) = (true, true, true);
-        Helper.rng = SystemRandomSource.Shared;
-        _prefs.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _table.Dispose();
 
     [Fact]
     public void A_table_that_became_master_before_it_started_takes_the_held_deal_and_hands_out_no_first_turn()
@@ -76,7 +56,7 @@ public sealed class LateTableTests : IDisposable
         Table.ApplyDeckOrder(order);
         Table.AddplayerCard();
         Table.SetTurn(1, true);
-        _host.RunFrames(2);
+        _table.Host.RunFrames(2);
 
         var state = Table.Match.State;
         Assert.Equal(MatchPhase.Playing, state.Phase);

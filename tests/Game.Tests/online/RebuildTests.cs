@@ -1,8 +1,6 @@
 using Cardinal.Contracts.Rooms;
-using Cardinal.Engine.Hosting;
 using Cardinal.Game.Tests.Table;
 using Cardinal.Rules.Cards;
-using Cardinal.Rules.Randomness;
 using Game.zandor;
 
 namespace Cardinal.Game.Tests.Online;
@@ -10,8 +8,6 @@ namespace Cardinal.Game.Tests.Online;
 /// <summary>The table's rebuild from room snapshots, with a room of our own behind the table (no service needed).</summary>
 public sealed class RebuildTests : IDisposable
 {
-    private readonly TempPreferences _prefs = new();
-    private readonly HeadlessHost _host = new();
 
     private sealed class TwoSeatRoom : ITableRoom
     {
@@ -42,29 +38,13 @@ public sealed class RebuildTests : IDisposable
     }
 
     private readonly TwoSeatRoom _room = new();
+    private readonly OnlineTable _table;
 
-    public RebuildTests()
-    {
-        DatabaseScript.SetDataWithoutKey("Tutorial", "true", true);
-        Helper.rng = new SystemRandomSource(3);
-        (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends) = (false, false, false);
-        SharedArt.Install(_host.Scene.Resources);
-        _host.Load(new TableScene());
-        _host.RunFrames(1);
-        Table.Room = _room;
-        UISystem.ViewController.Instance!.ChangeScreen(UISystem.ScreenName.PlayareaScreen);
-        _host.RunFrames(1);
-    }
+    public RebuildTests() => _table = new OnlineTable(_room, seed: 3, framesAfterStart: 1);
 
-    private UiManager Table => UiManager.Instance!;
+    private UiManager Table => _table.Table;
 
-    public void Dispose()
-    {
-        (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends) = (true, true, true);
-        Helper.rng = SystemRandomSource.Shared;
-        _prefs.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _table.Dispose();
 
     [Fact]
     public void A_rejoining_table_asks_for_the_state_and_publishes_nothing_before_its_rebuild()
@@ -82,7 +62,7 @@ public sealed class RebuildTests : IDisposable
         int[] opponent = [7, 12, 40];
         int[] deck = [7, 1, 2, 3, 53];
         Table.RebuildTable(pile, [(2, opponent)], deck);
-        _host.RunFrames(2);
+        _table.Host.RunFrames(2);
 
         Assert.Equal(pile, Table._discardPile.Select(c => c.Cardnumber));
         Assert.Equal([12, 40], Table._opponents[0].Select(c => c.Cardnumber));
@@ -91,7 +71,7 @@ public sealed class RebuildTests : IDisposable
         var all = Table._deck.Concat(Table._discardPile).Concat(Table._opponents.SelectMany(h => h)).ToList();
         Assert.Equal(all.Count, all.Select(c => c.Cardnumber).Distinct().Count());
         // Card objects not named by any snapshot are gone from the scene, none is left behind.
-        Assert.Equal(all.Count, _host.Scene.FindObjectsOfType<CardUi>().Count(c => !c.IsDestroyed && c.GameObject != Table.cardTemplate));
+        Assert.Equal(all.Count, _table.Host.Scene.FindObjectsOfType<CardUi>().Count(c => !c.IsDestroyed && c.GameObject != Table.cardTemplate));
         Assert.Equal([1, 2, 3, 53], _room.Published["deckcard"]);
     }
 
@@ -103,7 +83,7 @@ public sealed class RebuildTests : IDisposable
         var under = CardInfo.Printed(CardId.FromNumber(30));
         var pile = PileSnapshot.Decode([PileSnapshot.Encode(under, false), PileSnapshot.Encode(turned, true)]);
         Table.RebuildTable([30, 0], [(2, [12, 40])], [0, 1, 2, 3], pile);
-        _host.RunFrames(2);
+        _table.Host.RunFrames(2);
 
         var state = Table.Match!.State;
         Assert.Equal([30, 13], state.Pile.Select(c => c.Id.Number));

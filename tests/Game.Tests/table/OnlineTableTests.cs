@@ -1,7 +1,5 @@
-using Cardinal.Engine.Hosting;
 using Cardinal.Rules.Cards;
 using Cardinal.Rules.Matches;
-using Cardinal.Rules.Randomness;
 using Game.zandor;
 using static Cardinal.Rules.Cards.RankType;
 
@@ -10,9 +8,8 @@ namespace Cardinal.Game.Tests.Table;
 /// <summary>An online table of three behind a room of our own that hands the table back what it sends to all, as the room service does.</summary>
 public sealed class OnlineTableTests : IDisposable
 {
-    private readonly TempPreferences _prefs = new();
-    private readonly HeadlessHost _host = new();
     private readonly LoopbackRoom _room;
+    private readonly OnlineTable _table;
 
     private sealed class LoopbackRoom(Func<UiManager> table) : ITableRoom
     {
@@ -52,27 +49,13 @@ public sealed class OnlineTableTests : IDisposable
 
     public OnlineTableTests()
     {
-        DatabaseScript.SetDataWithoutKey("Tutorial", "true", true);
-        Helper.rng = new SystemRandomSource(5);
-        (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends) = (false, false, false);
-        SharedArt.Install(_host.Scene.Resources);
-        _host.Load(new TableScene());
-        _host.RunFrames(1);
-        _room = new LoopbackRoom(() => Table);
-        Table.Room = _room;
-        UISystem.ViewController.Instance!.ChangeScreen(UISystem.ScreenName.PlayareaScreen);
-        _host.RunFrames(2);
+        _room = new LoopbackRoom(() => UiManager.Instance!);
+        _table = new OnlineTable(_room, seed: 5);
     }
 
-    private UiManager Table => UiManager.Instance!;
+    private UiManager Table => _table.Table;
 
-    public void Dispose()
-    {
-        (OneVSScript.isAI, OneVSScript.isTournament, OneVSScript.isPlayWithFriends) = (true, true, true);
-        Helper.rng = SystemRandomSource.Shared;
-        _prefs.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _table.Dispose();
 
     private void Rearrange(Action<MatchState> change)
     {
@@ -107,7 +90,7 @@ public sealed class OnlineTableTests : IDisposable
         var eight = Table._cardsInHand.Single(c => c.Card.Id == CardId.Of(Eight, SuitType.Clubs));
         Assert.True(Table.TryTossCardFromHand(eight));
         Table.EndTurn();
-        _host.RunFrames(10);
+        _table.Host.RunFrames(10);
 
         Assert.Equal("SetplayerTurn 1", _room.Sent[^1]);
         Assert.True(Table.MayToss);
@@ -134,7 +117,7 @@ public sealed class OnlineTableTests : IDisposable
             [$"AddplayercardRes {deck[0]} {held - 3}", $"AddplayercardRes {deck[1]} {held - 2}", $"AddplayercardRes {deck[2]} {held - 1}", $"AddplayercardRes {deck[3]} {held}", "SetplayerTurn 3"],
             _room.Sent);
         Assert.Equal(held - 2, Table._cardsInHand.Count); // the pick-up's cards are still on their way
-        _host.RunFrames((int)(1.2f / _host.FrameSeconds));
+        _table.Host.RunFrames((int)(1.2f / _table.Host.FrameSeconds));
         Assert.Equal(held, Table._cardsInHand.Count);
     }
 
@@ -152,7 +135,7 @@ public sealed class OnlineTableTests : IDisposable
             }
         });
         _room.Sent.Clear();
-        _host.RunFrames((int)(20 / _host.FrameSeconds));
+        _table.Host.RunFrames((int)(20 / _table.Host.FrameSeconds));
 
         var order = _room.Sent.FindIndex(s => s.StartsWith("CardShuffle", StringComparison.Ordinal));
         var turn = _room.Sent.FindIndex(s => s.StartsWith("SetplayerTurn", StringComparison.Ordinal));
