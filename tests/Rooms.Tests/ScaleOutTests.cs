@@ -19,11 +19,14 @@ public sealed class ScaleOutTests : IAsyncLifetime
     private readonly string _clusterId = $"cardinal-test-{Guid.NewGuid():N}";
     private readonly List<ClusterServer> _servers = [];
     private ServerProcess? _other;
+    // Only the PostgreSQL membership leaves rows (and its table) behind to remove.
+    private bool _postgresMembership;
 
     public Task InitializeAsync() => Task.CompletedTask;
 
     private async Task StartClusterAsync(string provider)
     {
+        _postgresMembership = provider == "Postgres";
         var settings = new Dictionary<string, string?>
         {
             ["Rooms:Cluster:Provider"] = provider,
@@ -156,7 +159,7 @@ public sealed class ScaleOutTests : IAsyncLifetime
             await _other.DisposeAsync();
         foreach (var server in _servers)
             await server.DisposeAsync();
-        if (!string.IsNullOrEmpty(Postgres) && _servers.Count > 0)
+        if (_postgresMembership && !string.IsNullOrEmpty(Postgres) && _servers.Count > 0)
         {
             await using var connection = new Npgsql.NpgsqlConnection(Postgres);
             await connection.OpenAsync();
