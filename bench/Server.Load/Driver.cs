@@ -10,6 +10,8 @@ public static class Driver
     {
         var latencies = new List<long>[clients];
         long errors = 0;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        long allocatedBefore = GC.GetTotalAllocatedBytes();
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(client => Task.Run(async () =>
         {
@@ -27,8 +29,12 @@ public static class Driver
             }
         })));
         var elapsed = clock.Elapsed;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        long allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
         var all = latencies.SelectMany(l => l).Order().ToArray();
-        return new RunResult("", all.Length, errors, all.Length / elapsed.TotalSeconds, Percentile(all, 0.50), Percentile(all, 0.99));
+        long count = Math.Max(1, all.Length);
+        return new RunResult("", all.Length, errors, all.Length / elapsed.TotalSeconds, Percentile(all, 0.50), Percentile(all, 0.99),
+            cpu / count, (double)allocated / count);
     }
 
     private static TimeSpan Percentile(long[] sorted, double quantile) =>

@@ -109,9 +109,10 @@ public static class LoadRun
 
             var baseline = results[0];
             Console.WriteLine();
-            Console.WriteLine($"{label,-12} {"requests",9} {"errors",7} {"req/s",10} {"p50 ms",8} {"p99 ms",8} {"vs bare",8}");
+            // CPU and allocation per request are the whole process's, load clients included (see RunResult).
+            Console.WriteLine($"{label,-12} {"requests",9} {"errors",7} {"req/s",10} {"p50 ms",8} {"p99 ms",8} {"vs bare",8} {"CPU µs",8} {"alloc B",8}");
             foreach (var r in results)
-                Console.WriteLine($"{r.Name,-12} {r.Requests,9} {r.Errors,7} {r.PerSecond,10:F0} {r.P50.TotalMilliseconds,8:F2} {r.P99.TotalMilliseconds,8:F2} {r.PerSecond / baseline.PerSecond,8:P1}");
+                Console.WriteLine($"{r.Name,-12} {r.Requests,9} {r.Errors,7} {r.PerSecond,10:F0} {r.P50.TotalMilliseconds,8:F2} {r.P99.TotalMilliseconds,8:F2} {r.PerSecond / baseline.PerSecond,8:P1} {r.CpuPerRequest.TotalMicroseconds,8:F1} {r.BytesPerRequest,8:F0}");
             Console.WriteLine();
         }
         finally

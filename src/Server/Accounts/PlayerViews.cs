@@ -9,7 +9,7 @@ using Microsoft.Extensions.Options;
 namespace Cardinal.Server.Accounts;
 
 /// <summary>Builds the reply payloads that describe a player, with picture addresses on this server.</summary>
-public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, PublicUrls urls, TimeProvider time, IOptions<AccountOptions> options)
+public sealed class PlayerViews(CardinalDbContext db, HotReadSource hot, StoreCatalogue catalogue, PublicUrls urls, TimeProvider time, IOptions<AccountOptions> options)
 {
     /// <summary>The pictures account <paramref name="accountId"/> has in use.</summary>
     public async Task<SelectedItemData> SelectedAsync(int accountId, CancellationToken cancellationToken)
@@ -41,7 +41,7 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
     /// </summary>
     public async Task<SignedInPlayer> SignedInAsync(int accountId, CancellationToken cancellationToken)
     {
-        var row = await PlayerReads.SignedIn.ReadRowAsync(db, [accountId, Today()], reader => PlayerReads.SignedInRow(db, reader), cancellationToken)
+        var row = await PlayerReads.SignedIn.ReadRowAsync(db, hot, [accountId, Today()], reader => PlayerReads.SignedInRow(db, reader), cancellationToken)
             ?? throw new InvalidOperationException($"Account {accountId} does not exist although a live token names it.");
         return new SignedInPlayer(await PlayerAsync(accountId, row.Player, row.Extras, null, cancellationToken), row.LastAppVersion, row.LastDeviceType);
     }
@@ -84,7 +84,7 @@ public sealed class PlayerViews(CardinalDbContext db, StoreCatalogue catalogue, 
     /// </summary>
     public async Task<ProfileData> ProfileAsync(int accountId, CancellationToken cancellationToken)
     {
-        var row = await PlayerReads.Profile.ReadRowAsync(db, [accountId], reader => PlayerReads.ProfileRow(db, reader), cancellationToken)
+        var row = await PlayerReads.Profile.ReadRowAsync(db, hot, [accountId], reader => PlayerReads.ProfileRow(db, reader), cancellationToken)
             ?? throw new InvalidOperationException($"Account {accountId} does not exist although a live token names it.");
         var account = row.Account;
         var items = await catalogue.ItemsAsync(cancellationToken);

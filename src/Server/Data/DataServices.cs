@@ -12,6 +12,7 @@ public static class DataServices
         services.AddOptions<DatabaseOptions>().BindConfiguration(DatabaseOptions.Section);
         services.AddOptions<SeedOptions>().BindConfiguration(SeedOptions.Section);
         services.AddSingleton<DatabaseSettings>();
+        services.AddSingleton(sp => new HotReadSource(sp.GetRequiredService<DatabaseSettings>(), sp.GetRequiredService<IOptions<DatabaseOptions>>().Value));
         SqliteProcessSettings.Apply();
         services.AddDbContextPool<SqliteCardinalDbContext>((sp, options) =>
             KeptOpenSqliteConnection.Use(options.UseSqlite(sp.GetRequiredService<DatabaseSettings>().ConnectionString)));

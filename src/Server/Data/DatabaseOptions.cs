@@ -16,6 +16,13 @@ public sealed class DatabaseOptions
     /// <summary>The SQLite file; empty means server.db in the user's data folder (XDG_DATA_HOME or ~/.local/share, then Cardinal).</summary>
     public string SqlitePath { get; set; } = "";
 
+    /// <summary>
+    /// On PostgreSQL, how many connections the hot reads of "autologin" and "get_profile" share outside transactions,
+    /// their statements pipelined (see <see cref="HotReadSource"/>); never more than the main pool's maximum. 0 reads
+    /// them on each request's own pooled connection.
+    /// </summary>
+    public int HotReadConnections { get; set; } = 8;
+
     /// <summary>The provider in force for the given PostgreSQL connection string.</summary>
     public DatabaseProvider ResolveProvider(string? postgresConnectionString)
     {

@@ -9,8 +9,9 @@ using Npgsql;
 namespace Cardinal.Server.Data;
 
 /// <summary>
-/// One read that nearly every request makes, run as a prepared statement on the context's own connection instead
-/// of through the query pipeline: no materialiser, no entity, only the columns the reply needs. On SQLite the
+/// One read that nearly every request makes, run as a prepared statement instead of through the query pipeline: no
+/// materialiser, no entity, only the columns the reply needs. On PostgreSQL outside a transaction it runs on the
+/// shared multiplexing connections of <see cref="HotReadSource"/>; otherwise on the context's own connection. On SQLite the
 /// statement is prepared once per kept-open connection and stays with it; on PostgreSQL the driver keeps it
 /// prepared on each physical connection of its pool, so a pooled connection plans it once. The statement names
 /// its parameters (<c>@name</c>); the reader gets the one row, or nothing when none matched.
@@ -23,14 +24,17 @@ public sealed class HotStatement(string sqliteSql, string postgresSql, string[] 
     public static HotStatement Of(string sql, params string[] parameters) => new(sql, sql, parameters);
 
     /// <summary>
-    /// Runs the statement on <paramref name="db"/>'s connection (inside its transaction, if one is open) with
-    /// <paramref name="values"/> in the order of the parameter names, and hands the first row to <paramref name="read"/>;
-    /// default when no row matched.
+    /// Runs the statement with <paramref name="values"/> in the order of the parameter names, and hands the first row
+    /// to <paramref name="read"/>; default when no row matched. Inside a transaction of <paramref name="db"/> it runs
+    /// on the context's connection, in that transaction, and sees what the transaction wrote; otherwise on PostgreSQL
+    /// it runs on <paramref name="hot"/>'s shared connections when there are any, and on the context's connection else.
     /// </summary>
-    public async Task<T?> ReadRowAsync<T>(CardinalDbContext db, object[] values, Func<DbDataReader, T> read, CancellationToken cancellationToken)
+    public async Task<T?> ReadRowAsync<T>(CardinalDbContext db, HotReadSource hot, object[] values, Func<DbDataReader, T> read, CancellationToken cancellationToken)
     {
         if (values.Length != parameters.Length)
             throw new ArgumentException($"The statement takes {parameters.Length} values ({string.Join(", ", parameters)}), not {values.Length}.", nameof(values));
+        if (db is PostgresCardinalDbContext && hot.Source is { } shared && db.Database.CurrentTransaction is null)
+            return await ReadSharedAsync(shared, values, read, cancellationToken);
         await db.Database.OpenConnectionAsync(cancellationToken);
         try
         {
@@ -59,6 +63,17 @@ public sealed class HotStatement(string sqliteSql, string postgresSql, string[] 
         {
             await db.Database.CloseConnectionAsync();
         }
+    }
+
+    private async Task<T?> ReadSharedAsync<T>(NpgsqlDataSource shared, object[] values, Func<DbDataReader, T> read, CancellationToken cancellationToken)
+    {
+        // No explicit preparation on multiplexed connections: the driver prepares the statement on each of them
+        // after its second use there, and the statement text is always the same.
+        await using var command = shared.CreateCommand(postgresSql);
+        for (int i = 0; i < values.Length; i++)
+            command.Parameters.Add(new NpgsqlParameter { ParameterName = parameters[i], Value = values[i] });
+        await using var reader = await command.ExecuteReaderAsync(CommandBehavior.SingleRow, cancellationToken);
+        return await reader.ReadAsync(cancellationToken) ? read(reader) : default;
     }
 
     /// <summary>A time as the provider stores it: UTC ticks on SQLite, a timestamp with time zone on PostgreSQL; null stays null.</summary>
