@@ -15,6 +15,8 @@ public static class ServerChild
     /// <summary>"--serve [--hostile]": serves until its input closes. With --hostile the per-account room limit stays as shipped.</summary>
     public static async Task RunAsync(string[] args)
     {
+        // As the server's own entry point does, before any socket opens.
+        Cardinal.Server.Rooms.InlineSocketCompletions.PreferInline();
         var settings = new Dictionary<string, string?>
         {
             ["Rooms:MessagesPerSecond"] = "100000",

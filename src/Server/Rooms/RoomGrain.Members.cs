@@ -48,6 +48,9 @@ public sealed partial class RoomGrain
 
     private JoinOutcome Rejoin(RoomMember member, RoomJoiner joiner)
     {
+        // The account hears of the seat before the player does: a player that goes on to another room as soon as it
+        // is back in this one must find this seat active, not still inactive.
+        ReportSeat(member, SeatState.Active);
         lock (_route.Gate)
         {
             if (member.ConnectionId is { } previous)
@@ -77,7 +80,6 @@ public sealed partial class RoomGrain
             }
         }
         ScheduleExpiry();
-        ReportSeat(member, SeatState.Active);
         return new JoinOutcome { PlayerNumber = member.Number };
     }
 

@@ -29,6 +29,8 @@ public static class RoomsFeature
         services.AddOptions<RoomsOptions>().BindConfiguration(RoomsOptions.Section)
             .Validate(o => o.Problem() is null, "Rooms limits are out of range.").ValidateOnStart();
         services.AddSingleton<RoomsSender>();
+        // Found here, the room filter is one for every request instead of a new one built for each.
+        services.AddSingleton<RoomsHubFilter>();
         services.AddSingleton<RoomRoutes>();
         services.AddSingleton<ITokenRevocationListener>(sp => sp.GetRequiredService<RoomsSender>());
         services.AddSingleton<IStartupFilter, AccessTokenFromQuery>();
@@ -59,8 +61,9 @@ public static class RoomsFeature
 
         // A room call crosses several pipes between the socket and the hub and back; by default each crossing is a
         // hop through the thread pool, and at light load each hop wakes a sleeping thread. The socket transport's
-        // own pipes run their continuations on the thread that completed the read or the flush instead (app code
-        // still never runs on the socket engine's thread: its completions reach the thread pool first).
+        // own pipes run their continuations on the thread that completed the read or the flush instead, and so do
+        // the hub's connection pipes (InlineConnectionPipes). In the server's own executable that thread is the
+        // socket engine's (InlineSocketCompletions); elsewhere socket completions reach the thread pool first.
         services.Configure<SocketTransportOptions>(transport => transport.UnsafePreferInlineScheduling = true);
         services.AddSingleton(sp => new RoomsSilo(sp, cluster, builder.Configuration));
         services.AddHostedService(sp => sp.GetRequiredService<RoomsSilo>());
@@ -72,7 +75,11 @@ public static class RoomsFeature
     public static void MapRooms(this IEndpointRouteBuilder app)
     {
         app.MapHub<RoomsHub>(RoomsProtocol.Path, options =>
-                options.Transports = HttpTransportType.WebSockets | HttpTransportType.LongPolling)
+            {
+                options.Transports = HttpTransportType.WebSockets | HttpTransportType.LongPolling;
+                // Where this framework no longer keeps the pipe options there, its own (thread-pool) pipes serve.
+                InlineConnectionPipes.Apply(options);
+            })
             .Add(endpoint => endpoint.RequestDelegate = WithServicesOfItsOwn(endpoint.RequestDelegate!));
     }
 
