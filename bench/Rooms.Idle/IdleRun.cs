@@ -67,6 +67,10 @@ public static class IdleRun
             latencies.Sort();
             Console.WriteLine($"/healthz while held: {latencies.Count} requests, p50 {Quantile(latencies, 0.5):F2} ms, p99 {Quantile(latencies, 0.99):F2} ms, max {latencies[^1]:F2} ms");
             Console.WriteLine($"server CPU while held: {cpu / settings.HoldSeconds:F2} s per second");
+            // The same again once the hold is over: what the GC gives back to the system takes a while.
+            var held = await MemoryAsync(child);
+            PrintMemory("resident after the hold:", before.Resident, held.Resident, measured);
+            PrintMemory("GC committed after the hold:", before.Committed, held.Committed, measured);
             var open = connections.Count(c => c.State == HubConnectionState.Connected);
             Console.WriteLine($"connections still open: {open} of {connections.Count}");
         }
@@ -144,6 +148,8 @@ public static class IdleRun
         await child.StandardInput.FlushAsync();
         while (await child.StandardOutput.ReadLineAsync() is { } line)
         {
+            if (line.StartsWith("detail ", StringComparison.Ordinal))
+                Console.WriteLine($"  server {line[7..]}");
             var parts = line.Split(' ');
             if (parts is ["memory", var resident, var managed, var committed])
                 return (long.Parse(resident, CultureInfo.InvariantCulture), long.Parse(managed, CultureInfo.InvariantCulture), long.Parse(committed, CultureInfo.InvariantCulture));

@@ -28,7 +28,21 @@ public static class IdleServer
                 continue;
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            Console.WriteLine($"memory {Environment.WorkingSet} {GC.GetTotalMemory(forceFullCollection: false)} {GC.GetGCMemoryInfo().TotalCommittedBytes}");
+            var info = GC.GetGCMemoryInfo();
+            Console.WriteLine($"detail {Detail(info)}");
+            Console.WriteLine($"memory {Environment.WorkingSet} {GC.GetTotalMemory(forceFullCollection: false)} {info.TotalCommittedBytes}");
         }
+    }
+
+    /// <summary>Where the memory is: each generation's size and fragmentation after the collection, the threads, and the kernel's split of resident memory.</summary>
+    private static string Detail(GCMemoryInfo info)
+    {
+        string[] names = ["gen0", "gen1", "gen2", "LOH", "POH"];
+        var generations = string.Join(", ", info.GenerationInfo.ToArray().Select((g, i) =>
+            $"{names[i]} {g.SizeAfterBytes / 1048576.0:F0}/{g.FragmentationAfterBytes / 1048576.0:F0}"));
+        var status = File.Exists("/proc/self/status")
+            ? string.Join(", ", File.ReadLines("/proc/self/status").Where(l => l.StartsWith("Rss", StringComparison.Ordinal)).Select(l => string.Join(' ', l.Split(' ', StringSplitOptions.RemoveEmptyEntries))))
+            : "";
+        return $"MB size/fragmented {generations}; {System.Diagnostics.Process.GetCurrentProcess().Threads.Count} threads; {status}";
     }
 }

@@ -141,6 +141,10 @@ public static class CardinalServer
         logging.AddFilter("Microsoft.AspNetCore.SignalR", LogLevel.Warning);
         logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Warning);
         logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // Here the host writes its request lines (Information) and a failed start (which still ends the start with
+        // its exception). While this category is on at all, it gives every request a trace activity and a log
+        // scope, which a room or push connection holds for as long as it lasts.
+        logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         logging.AddFilter("Microsoft.EntityFrameworkCore", LogLevel.Warning);
         logging.AddFilter("System.Net.Http.HttpClient", LogLevel.Warning);
     }
