@@ -191,7 +191,7 @@ public sealed class BackendConnection : IAsyncDisposable
             builder.Configuration["Server:ShutdownTimeoutSeconds"] = "3";
             // The game's console stays readable: the embedded server's warnings arrive as the game's own lines.
             builder.Logging.ClearProviders();
-            builder.Logging.AddProvider(new EngineLogProvider());
+            builder.Logging.AddProvider(new EngineLogProvider(cancellationToken));
             builder.Logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Warning);
             builder.Logging.AddFilter("Orleans", Microsoft.Extensions.Logging.LogLevel.Error);
             // The window owns the process: Ctrl+C and SIGTERM end the game, which then stops its server.

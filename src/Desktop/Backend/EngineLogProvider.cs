@@ -2,10 +2,14 @@ using Microsoft.Extensions.Logging;
 
 namespace Cardinal.Desktop.Backend;
 
-/// <summary>Writes the embedded server's log through the game's own log, one plain line per entry, prefixed "Server:".</summary>
-internal sealed class EngineLogProvider : ILoggerProvider
+/// <summary>
+/// Writes the embedded server's log through the game's own log, one plain line per entry, prefixed "Server:". Once
+/// <paramref name="closing"/> is cancelled (the game is closing), a start or stop the closing cut short is no error:
+/// it is written as a note.
+/// </summary>
+internal sealed class EngineLogProvider(CancellationToken closing = default) : ILoggerProvider
 {
-    public ILogger CreateLogger(string categoryName) => new Logger(categoryName);
+    public ILogger CreateLogger(string categoryName) => new Logger(categoryName, closing);
 
     public void Dispose()
     {
@@ -20,7 +24,7 @@ internal sealed class EngineLogProvider : ILoggerProvider
 
     private const int MaximumLine = 400;
 
-    private sealed class Logger(string category) : ILogger
+    private sealed class Logger(string category, CancellationToken closing) : ILogger
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 
@@ -33,7 +37,8 @@ internal sealed class EngineLogProvider : ILoggerProvider
             var source = category[(category.LastIndexOf('.') + 1)..];
             // The message alone: the server's messages never carry codes or tokens, and the exception's type and text say enough here.
             var line = OneLine($"Server: {formatter(state, exception)} ({source}){(exception is null ? "" : $": {exception.GetType().Name}: {exception.Message}")}");
-            if (logLevel >= LogLevel.Error) Cardinal.Engine.Diagnostics.Log.Error(line);
+            if (exception is OperationCanceledException && closing.IsCancellationRequested) Cardinal.Engine.Diagnostics.Log.Info(line);
+            else if (logLevel >= LogLevel.Error) Cardinal.Engine.Diagnostics.Log.Error(line);
             else Cardinal.Engine.Diagnostics.Log.Warning(line);
         }
     }
