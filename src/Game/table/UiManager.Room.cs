@@ -71,8 +71,9 @@ public sealed partial class UiManager
             room.PublishPile(Numbers(state.Pile), pile);
         }
         if (IsSeatValid(LocalSeat)) Publish(ref _publishedHand, state.Hands[LocalSeat], numbers => room.PublishHand(room.LocalPlayerNumber, numbers));
-        // The master keeps the room's record of who finished, for a client that comes back.
-        if (room.IsMasterClient && (_publishedFinished is null || !_publishedFinished.AsSpan().SequenceEqual(CollectionsMarshal.AsSpan(state.FinishingOrder))))
+        // The master keeps the room's record of who finished, for a client that comes back; a player who finishes
+        // writes it too, as the master may be one who finished before and no longer follows the match.
+        if ((room.IsMasterClient || events.Any(e => e is SeatFinished finished && IsLocal(finished.Seat))) && (_publishedFinished is null || !_publishedFinished.AsSpan().SequenceEqual(CollectionsMarshal.AsSpan(state.FinishingOrder))))
         {
             _publishedFinished = [.. state.FinishingOrder];
             room.Publish(RoomSeating.FinishedProperty, [.. state.FinishingOrder.Select(t => SeatOfTurn(t)?.SeatIndex ?? 0)]);

@@ -299,6 +299,12 @@ public sealed partial class Match
         _state = state;
         _random = new MatchRandom(state.RandomState);
         Emit(new Rebuilt());
+        // Back in a match that went on without this client until one seat was left: it is over, as it would have
+        // ended on a table that saw the last seat finish or leave.
+        if (Setup.Mode == MatchMode.Online && _state.Phase == MatchPhase.Playing && _state.ActiveSeatCount <= 1)
+        {
+            EndWith(MatchEndReason.LastSeatStanding);
+        }
     }
 
     private void RefuseSeat(MatchCommand command, int seat)

@@ -76,6 +76,18 @@ public sealed class RebuildTests : IDisposable
     }
 
     [Fact]
+    public void A_table_rebuilt_after_every_other_seat_finished_is_over_at_once_in_the_last_place()
+    {
+        // The match went on without this client until its opponent emptied its hand: the room's record names it.
+        Table.RebuildTable([30], [(1, [12, 40]), (2, [])], [1, 2, 3], finished: [2]);
+        _table.Host.RunFrames(2);
+
+        Assert.True(Table.Match!.State.IsOver);
+        Assert.Equal([1, 0], Table.Match.State.Standings);
+        Assert.Equal(1, UiManager.LoseCount);
+    }
+
+    [Fact]
     public void A_rebuilt_pile_holds_its_printed_cards_showing_what_they_showed_when_the_room_keeps_the_pile_state()
     {
         // The Ace of Diamonds (13) was turned to Clubs and shows the Ace of Clubs' number; the Ace of Clubs itself (0) is in the deck.
