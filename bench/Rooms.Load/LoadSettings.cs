@@ -4,10 +4,17 @@ namespace Cardinal.Rooms.Load;
 
 /// <summary>The workload: load levels of rooms of four clients, each sending small calls to the others at a set rate.</summary>
 public sealed record LoadSettings(IReadOnlyList<LoadLevel> Levels, IReadOnlyList<LoadLevel> Sweep, double Seconds, double Warmup,
-    int Drivers, int Bytes, bool Colyseus, bool Ours, bool Hostile)
+    int Drivers, int Bytes, bool Colyseus, bool Ours, bool Hostile, double Prewarm = 30)
 {
+    /// <summary>
+    /// The level each server runs, unmeasured, for <see cref="Prewarm"/> seconds before the first measured level: a
+    /// server that has just started still compiles (and runs slower first builds of) its hot code for tens of
+    /// seconds, and without it the first level measures that start-up instead of the server as it runs.
+    /// </summary>
+    public static LoadLevel PrewarmLevel { get; } = new(100, 20);
+
     private const string Usage =
-        "Usage: [--levels 50x10,100x20] [--rooms N --rate CALLS_PER_S] [--sweep [LEVELS]] [--seconds S] [--warmup S] [--drivers N] [--bytes B] [--no-colyseus] [--no-ours] [--hostile]";
+        "Usage: [--levels 50x10,100x20] [--rooms N --rate CALLS_PER_S] [--sweep [LEVELS]] [--seconds S] [--warmup S] [--prewarm S] [--drivers N] [--bytes B] [--no-colyseus] [--no-ours] [--hostile]";
 
     /// <summary>The levels of the saturation sweep when none are given.</summary>
     public static IReadOnlyList<LoadLevel> DefaultSweep { get; } =
@@ -30,6 +37,7 @@ public sealed record LoadSettings(IReadOnlyList<LoadLevel> Levels, IReadOnlyList
                 "--rate" => Set(() => rate = double.Parse(args[++i], CultureInfo.InvariantCulture)),
                 "--seconds" => settings with { Seconds = double.Parse(args[++i], CultureInfo.InvariantCulture) },
                 "--warmup" => settings with { Warmup = double.Parse(args[++i], CultureInfo.InvariantCulture) },
+                "--prewarm" => settings with { Prewarm = double.Parse(args[++i], CultureInfo.InvariantCulture) },
                 "--drivers" => settings with { Drivers = int.Parse(args[++i], CultureInfo.InvariantCulture) },
                 "--bytes" => settings with { Bytes = int.Parse(args[++i], CultureInfo.InvariantCulture) },
                 "--no-colyseus" => settings with { Colyseus = false },
@@ -42,8 +50,8 @@ public sealed record LoadSettings(IReadOnlyList<LoadLevel> Levels, IReadOnlyList
             settings = settings with { Levels = [new(rooms ?? 100, rate ?? 20)] };
         if (settings.Hostile)
             settings = settings with { Levels = [settings.Levels[0]], Sweep = [], Colyseus = false, Ours = true };
-        if (settings.Seconds <= 0 || settings.Warmup < 0 || settings.Drivers <= 0 || settings.Bytes <= 0)
-            throw new ArgumentException($"--seconds, --drivers and --bytes must be above 0, --warmup at least 0. {Usage}");
+        if (settings.Seconds <= 0 || settings.Warmup < 0 || settings.Prewarm < 0 || settings.Drivers <= 0 || settings.Bytes <= 0)
+            throw new ArgumentException($"--seconds, --drivers and --bytes must be above 0, --warmup and --prewarm at least 0. {Usage}");
         if (!settings.Ours && !settings.Colyseus)
             throw new ArgumentException($"Nothing to measure: both servers are left out. {Usage}");
         return settings;

@@ -10,7 +10,7 @@ using Cardinal.Rooms.Load;
 // With --hostile, our honest rooms run twice instead, without and then beside hostile clients: a member that
 // stops reading in every room, lobby watchers that stop reading while busy rooms rewrite their listed properties,
 // and one account trying to fill the server with inactive rooms of large properties.
-// Usage: [--levels 50x10,100x20] [--rooms N --rate R] [--sweep [LEVELS]] [--seconds S] [--warmup S] [--drivers N]
+// Usage: [--levels 50x10,100x20] [--rooms N --rate R] [--sweep [LEVELS]] [--seconds S] [--warmup S] [--prewarm S] [--drivers N]
 //        [--bytes B] [--no-colyseus] [--no-ours] [--hostile]      (a level is ROOMSxCALLS_PER_S_PER_PLAYER)
 if (args.Length > 0 && args[0] == "--serve")
 {
@@ -19,7 +19,8 @@ if (args.Length > 0 && args[0] == "--serve")
 }
 var settings = LoadSettings.Parse(args);
 Console.WriteLine($"{Environment.ProcessorCount} cores, load average {LoadAverage()}; {settings.Drivers} driver processes, {settings.Bytes}-byte calls, " +
-    $"{settings.Seconds} s measured after {settings.Warmup} s at each level");
+    $"{settings.Seconds} s measured after {settings.Warmup} s at each level" +
+    (settings.Hostile || settings.Prewarm == 0 ? "" : $", each server warmed first for {settings.Prewarm} s at {LoadSettings.PrewarmLevel}"));
 await DriverRun.PrepareAsync();
 
 var targets = new List<ILoadTarget>();
@@ -55,6 +56,12 @@ try
     else
     {
         var saturated = targets.ToDictionary(t => t, _ => 0);
+        if (settings.Prewarm > 0)
+            foreach (var target in targets)
+            {
+                var warm = await DriverRun.RunAsync(target, LoadSettings.PrewarmLevel, settings with { Seconds = settings.Prewarm, Warmup = 0 }, $"load-{run++}-room-");
+                Console.WriteLine($"  {warm.Server} warmed for {settings.Prewarm} s at {LoadSettings.PrewarmLevel} (not measured: {warm.CpuMicrosecondsPerDelivery:F1} µs CPU per delivery)");
+            }
         foreach (var (level, index) in settings.Levels.Concat(settings.Sweep).Select((l, i) => (l, i)))
         {
             var sweeping = index >= settings.Levels.Count;
