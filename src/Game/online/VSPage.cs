@@ -10,6 +10,19 @@ public static class VSPage
     /// <summary>As many slots as a match can have opponents.</summary>
     public const int Slots = 4;
 
+    /// <summary>
+    /// Where opponent slot <paramref name="index"/> sits when the match has <paramref name="opponents"/> opponents: a
+    /// two-by-two grid for three or four, one row level with the local player for two, and for a one-to-one the
+    /// local player's mirror image across the "VS".
+    /// </summary>
+    public static Vector2 SlotPosition(int index, int opponents)
+    {
+        if (opponents <= 1) return new Vector2(20, 20);
+        var x = 80 + index % 2 * 400;
+        if (opponents == 2) return new Vector2(x, 20);
+        return new Vector2(x, index < 2 ? 150 : -130);
+    }
+
     /// <summary>Builds the screen under <paramref name="root"/> and returns its component.</summary>
     public static VsScreenScript Build(GameObject root)
     {
@@ -30,9 +43,7 @@ public static class VSPage
         page.Opponentprofile = new GameObject[Slots];
         for (var i = 0; i < Slots; i++)
         {
-            var x = 80 + i % 2 * 400;
-            var y = i < 2 ? 150 : -130;
-            var slot = UiFactory.Panel(content, "Opponent" + i, new Vector2(360, 260), new Vector2(x, y), Theme.PanelDark);
+            var slot = UiFactory.Panel(content, "Opponent" + i, new Vector2(360, 260), SlotPosition(i, Slots), Theme.PanelDark);
             slot.RaycastTarget = false;
             var picture = UiFactory.Picture(slot.GameObject, "Picture", "Avatar_" + (i + 1), new Vector2(150), new Vector2(0, 35));
             picture.RaycastTarget = false;

@@ -106,7 +106,11 @@ public sealed class VsScreenScript : UISystem.Screen, IVersusScreen
         var custom = LastOpenScreen == "CUSTOMMATCH";
         var players = room.Players;
         playerIndex = SeatBuilder.ForRoom([.. players.Select(p => p.Number)], rejoinplayer ? Rooms.ReadCards(RoomSeating.SeatsProperty) : [], room.LocalPlayerNumber, total);
-        foreach (var slot in Opponentprofile) slot.SetActive(false);
+        for (var i = 0; i < Opponentprofile.Length; i++)
+        {
+            Opponentprofile[i].SetActive(false);
+            Opponentprofile[i].Transform.AnchoredPosition = VSPage.SlotPosition(i, total > 0 ? total - 1 : VSPage.Slots);
+        }
         var index = 0;
         foreach (var player in players)
         {
