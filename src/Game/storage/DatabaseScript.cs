@@ -12,12 +12,12 @@ public static class DatabaseScript
         return string.IsNullOrEmpty(value) ? defaultValue : value;
     }
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, first deleting the old entry when asked.</summary>
-    public static void SetDataWithoutKey(string key, string value, bool removeOldEntry)
-    {
-        if (removeOldEntry) DBPlayerPrefs.DeleteKey(key);
-        DBPlayerPrefs.SetString(key, value ?? "");
-    }
+    /// <summary>
+    /// Stores <paramref name="value"/> under <paramref name="key"/> in place of the old entry. Storing replaces the old
+    /// entry whether or not <paramref name="removeOldEntry"/> asks for it, so nothing is deleted first: that would
+    /// write the file (and wait for the disk) twice.
+    /// </summary>
+    public static void SetDataWithoutKey(string key, string value, bool removeOldEntry) => DBPlayerPrefs.SetString(key, value ?? "");
 
     /// <summary>Deletes <paramref name="key"/> if it holds a value; failures are swallowed.</summary>
     public static void DeleteDataWithoutKey(string key)
