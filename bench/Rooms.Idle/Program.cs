@@ -10,6 +10,8 @@ using Cardinal.Rooms.Idle;
 // Usage: [--connections N] [--hold SECONDS] [--per-account K]
 if (args.Length > 0 && args[0] == "--serve")
 {
+    // As the server's own executable starts, before any socket opens.
+    Cardinal.Server.Rooms.InlineSocketCompletions.PreferInline();
     await IdleServer.RunAsync(args);
     return;
 }

@@ -34,6 +34,9 @@ internal sealed class ConnectionOutbox
     /// <summary>The token row the connection authenticated with.</summary>
     public long TokenId { get; }
 
+    /// <summary>What the hub knows about the connection, once it has heard of it.</summary>
+    public RoomSession? Session { get; set; }
+
     /// <summary>Writes or queues a message; a full queue drops the connection instead of waiting for it.</summary>
     public void Post(SerializedHubMessage message)
     {

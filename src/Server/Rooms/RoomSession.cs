@@ -3,12 +3,10 @@ namespace Cardinal.Server.Rooms;
 /// <summary>
 /// What the hub knows about one connection: its account (from the token), what it greeted with, and where it is.
 /// The room grain stays the authority on membership; <see cref="RoomName"/> only says where to route requests.
+/// It is kept with the connection's outbox (<see cref="RoomsSender"/>).
 /// </summary>
 internal sealed class RoomSession(int accountId, long tokenId, ConnectionRateLimiter limiter)
 {
-    /// <summary>The key of the session in the connection's items.</summary>
-    public static readonly object ItemKey = typeof(RoomSession);
-
     /// <summary>The account behind the connection's bearer token.</summary>
     public int AccountId { get; } = accountId;
 

@@ -57,7 +57,8 @@ public static class RoomsFeature
         // The hub's own lifetime manager wraps the one chosen above (see RoomsLifetimeManager).
         services.AddSingleton<HubLifetimeManager<RoomsHub>>(sp => new RoomsLifetimeManager(cluster.Redis.Length > 0
             ? ActivatorUtilities.CreateInstance<RedisHubLifetimeManager<RoomsHub>>(sp)
-            : ActivatorUtilities.CreateInstance<DefaultHubLifetimeManager<RoomsHub>>(sp)));
+            : ActivatorUtilities.CreateInstance<DefaultHubLifetimeManager<RoomsHub>>(sp),
+            sp.GetRequiredService<RoomsSender>));
 
         // A room call crosses several pipes between the socket and the hub and back; by default each crossing is a
         // hop through the thread pool, and at light load each hop wakes a sleeping thread. The socket transport's

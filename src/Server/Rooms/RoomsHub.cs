@@ -20,7 +20,7 @@ public sealed partial class RoomsHub(RoomsSilo silo, RoomsSender sender, RoomRou
 
     private IGrainFactory Grains => silo.GrainFactory;
 
-    private RoomSession Session => Context.Items[RoomSession.ItemKey] as RoomSession
+    private RoomSession Session => sender.SessionOf(ConnectionId)
         ?? throw new InvalidOperationException("A rooms hub request arrived on a connection that has no session.");
 
     private string ConnectionId => Context.ConnectionId;
@@ -33,18 +33,17 @@ public sealed partial class RoomsHub(RoomsSilo silo, RoomsSender sender, RoomRou
     {
         var limiter = new ConnectionRateLimiter(time, Limits.MessagesPerSecond, Limits.MessageBurst);
         var user = Context.User!;
-        Context.Items[RoomSession.ItemKey] = new RoomSession(user.AccountId(), user.TokenId(), limiter) { TokenCheckedAt = time.GetTimestamp() };
-        var connection = Context.Items[RoomsLifetimeManager.ConnectionKey] as HubConnectionContext
-            ?? throw new InvalidOperationException("A rooms hub connection opened without its context.");
-        sender.Register(connection, user.TokenId());
+        var session = new RoomSession(user.AccountId(), user.TokenId(), limiter) { TokenCheckedAt = time.GetTimestamp() };
+        // The lifetime manager gave the connection its outbox before the hub heard of it.
+        if (!sender.Open(ConnectionId, session))
+            throw new InvalidOperationException("A rooms hub connection opened without its outbox.");
         return Task.CompletedTask;
     }
 
     /// <inheritdoc />
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
-        sender.Unregister(ConnectionId);
-        if (Context.Items[RoomSession.ItemKey] is not RoomSession session)
+        if (sender.Unregister(ConnectionId) is not { } session)
             return;
         // Each step on its own: a failure in one must not leave the player active in its room or shown online.
         await Quietly("drop from room", () => session.IsInRoom ? Room(session.RoomName).DropAsync(ConnectionId) : Task.CompletedTask);

@@ -19,7 +19,7 @@ internal sealed class RoomsHubFilter(
     {
         var connectionId = context.Context.ConnectionId;
         var caller = sender.To(connectionId);
-        if (context.Context.Items[RoomSession.ItemKey] is not RoomSession session)
+        if (sender.SessionOf(connectionId) is not { } session)
             return null;
         if (!session.Limiter.TryTake())
         {

@@ -4,26 +4,30 @@ namespace Cardinal.Server.Rooms;
 
 /// <summary>
 /// The rooms hub's lifetime manager (this process alone, or the Redis backplane) with one addition: each new
-/// connection's <see cref="HubConnectionContext"/> is left in its items, where the hub finds it to give the
-/// connection an outbox that writes to it directly (<see cref="ConnectionOutbox"/>). Everything else is the inner
-/// manager's.
+/// connection of this server gets an outbox that writes to its <see cref="HubConnectionContext"/> directly
+/// (<see cref="ConnectionOutbox"/>), before the hub hears of it, and the outbox goes when the connection does.
+/// The hub keeps its session there too, not in the connection's items: the items of a connection are a dictionary
+/// of its own, made on first use, and it would be about a kilobyte of every idle connection. Everything else is the
+/// inner manager's. <paramref name="sender"/> is asked for on the first connection (it sends through this manager).
 /// </summary>
-internal sealed class RoomsLifetimeManager(HubLifetimeManager<RoomsHub> inner) : HubLifetimeManager<RoomsHub>, IDisposable
+internal sealed class RoomsLifetimeManager(HubLifetimeManager<RoomsHub> inner, Func<RoomsSender> sender) : HubLifetimeManager<RoomsHub>, IDisposable
 {
-    /// <summary>The key of the connection's context in its items.</summary>
-    public static readonly object ConnectionKey = typeof(HubConnectionContext);
+    private RoomsSender? _sender;
+
+    private RoomsSender Sender => _sender ??= sender();
 
     /// <inheritdoc />
     public override Task OnConnectedAsync(HubConnectionContext connection)
     {
-        connection.Items[ConnectionKey] = connection;
+        Sender.Register(connection);
         return inner.OnConnectedAsync(connection);
     }
 
     /// <inheritdoc />
     public override Task OnDisconnectedAsync(HubConnectionContext connection)
     {
-        connection.Items.Remove(ConnectionKey);
+        // The hub let go of it already, unless the hub never heard of the connection.
+        Sender.Unregister(connection.ConnectionId);
         return inner.OnDisconnectedAsync(connection);
     }
 

@@ -26,14 +26,28 @@ public sealed class RoomsSender(IHubContext<RoomsHub> hub, IOptions<RoomsOptions
     public IRoomsClient To(IReadOnlyList<string> connectionIds) => new Posting(this, connectionIds);
 
     /// <summary>A connection of this server opened: from now on its messages queue in its own outbox.</summary>
-    internal void Register(HubConnectionContext connection, long tokenId) =>
-        _local[connection.ConnectionId] = new ConnectionOutbox(connection, tokenId, options.Value.MaxQueuedMessagesPerConnection, logger);
+    internal void Register(HubConnectionContext connection) =>
+        _local[connection.ConnectionId] = new ConnectionOutbox(connection, connection.User.TokenId(), options.Value.MaxQueuedMessagesPerConnection, logger);
 
-    /// <summary>The connection ended; what still waits for it is dropped.</summary>
-    internal void Unregister(string connectionId)
+    /// <summary>Gives a connection of this server its session; false when the connection is not (or no longer) registered.</summary>
+    internal bool Open(string connectionId, RoomSession session)
     {
-        if (_local.TryRemove(connectionId, out var outbox))
-            outbox.Complete();
+        if (!_local.TryGetValue(connectionId, out var outbox))
+            return false;
+        outbox.Session = session;
+        return true;
+    }
+
+    /// <summary>The session of a connection of this server, or null before it has one and once it is gone.</summary>
+    internal RoomSession? SessionOf(string connectionId) => _local.TryGetValue(connectionId, out var outbox) ? outbox.Session : null;
+
+    /// <summary>The connection ended; what still waits for it is dropped. Returns its session, if it had one and was still registered.</summary>
+    internal RoomSession? Unregister(string connectionId)
+    {
+        if (!_local.TryRemove(connectionId, out var outbox))
+            return null;
+        outbox.Complete();
+        return outbox.Session;
     }
 
     /// <summary>Closes every connection of this server that authenticated with the token.</summary>

@@ -8,10 +8,12 @@ namespace Cardinal.Server.SignIn;
 
 /// <summary>
 /// Authenticates "Authorization: Bearer …" against the stored token hashes. A request without a live token is
-/// answered with HTTP 401 and envelope status 401, which the client takes as "sign in again".
+/// answered with HTTP 401 and envelope status 401, which the client takes as "sign in again". The token store is
+/// the request's, looked up when a token is checked: the authentication middleware keeps its handler for as long as
+/// the request lasts (for a room connection, the connection's whole life), and it need not keep the store too.
 /// </summary>
 public sealed class TokenAuthentication(
-    IOptionsMonitor<AuthenticationSchemeOptions> options, ILoggerFactory logger, UrlEncoder encoder, AccessTokens tokens)
+    IOptionsMonitor<AuthenticationSchemeOptions> options, ILoggerFactory logger, UrlEncoder encoder)
     : AuthenticationHandler<AuthenticationSchemeOptions>(options, logger, encoder)
 {
     /// <summary>The scheme name.</summary>
@@ -28,6 +30,7 @@ public sealed class TokenAuthentication(
         string? header = Request.Headers.Authorization;
         if (header is null || !header.StartsWith(Prefix, StringComparison.OrdinalIgnoreCase))
             return AuthenticateResult.NoResult();
+        var tokens = Context.RequestServices.GetRequiredService<AccessTokens>();
         var found = await tokens.FindAsync(header[Prefix.Length..].Trim(), Context.RequestAborted);
         if (found is not { } live)
             return AuthenticateResult.Fail("The bearer token is unknown, revoked or expired.");
