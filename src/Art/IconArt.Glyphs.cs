@@ -20,6 +20,7 @@ internal static partial class IconArt
         ["Icon_Music"] = c => DrawMusic(c, muted: false),
         ["Icon_Music_Off"] = c => DrawMusic(c, muted: true),
         ["Icon_Friends"] = DrawFriends,
+        ["Icon_Person"] = DrawPerson,
         ["Icon_Store"] = DrawStore,
         ["Icon_Bell"] = DrawBell,
         ["Icon_Home"] = DrawHome,
@@ -125,6 +126,15 @@ internal static partial class IconArt
         canvas.DrawRoundRect(10, 60, 56, 40, 24, 24, fill);
         using (var cut = Cut())
             canvas.DrawRect(0, 88, 100, 12, cut);
+    }
+
+    private static void DrawPerson(SKCanvas canvas)
+    {
+        using var fill = White();
+        canvas.DrawCircle(50, 30, 19, fill);
+        canvas.DrawRoundRect(16, 56, 68, 44, 28, 28, fill);
+        using (var cut = Cut())
+            canvas.DrawRect(0, 90, 100, 10, cut);
     }
 
     private static void DrawStore(SKCanvas canvas)

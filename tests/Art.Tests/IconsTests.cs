@@ -12,7 +12,7 @@ public class IconsTests
         string[] needed =
         [
             "Icon_Coin", "Icon_Crown", "Crown_0", "Crown_1", "Crown_2", "Crown_3", "Crown_4", "Icon_Back", "Icon_Close",
-            "Icon_Settings", "Icon_Sound", "Icon_Music", "Icon_Friends", "Icon_Store", "Icon_Trophy", "Icon_Bell",
+            "Icon_Settings", "Icon_Sound", "Icon_Music", "Icon_Friends", "Icon_Person", "Icon_Store", "Icon_Trophy", "Icon_Bell",
             "Icon_Home", "Icon_Play", "Icon_Plus", "Icon_Timer_Ring", "Suit_Clubs", "Suit_Diamonds", "Suit_Hearts",
             "Suit_Spades", "Panel_Rounded", "Circle", "Glow",
         ];

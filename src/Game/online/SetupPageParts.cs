@@ -36,7 +36,9 @@ public static class SetupPageParts
             var chip = UiFactory.Picture(row, "Players" + count, "Panel_Rounded", new Vector2(220, 180), new Vector2(x, 0), Color.White);
             chip.GameObject.AddComponent<Button>().OnClick.AddListener(() => choose(count, at));
             chip.GameObject.AddComponent<Frondel.UIButton>();
-            UiFactory.Picture(chip.GameObject, "Icon", "Icon_Friends", new Vector2(80), new Vector2(0, 24), Theme.Ink).RaycastTarget = false;
+            // As many figures as the count, so the chips differ at a glance.
+            for (var p = 0; p < count; p++)
+                UiFactory.Picture(chip.GameObject, "Person" + p, "Icon_Person", new Vector2(42), new Vector2((p - (count - 1) / 2f) * 31, 24), Theme.Ink).RaycastTarget = false;
             UiFactory.Label(chip.GameObject, "Count", count + " PLAYERS", new Vector2(200, 40), new Vector2(0, -48), Theme.SmallSize, Theme.Ink, bold: true).RaycastTarget = false;
             images.Add(chip);
         }
