@@ -11,6 +11,9 @@ public static class CustomMatchPage
     /// <summary>As many places as a match can have friends.</summary>
     public const int Places = 4;
 
+    /// <summary>The distance between two places of the row.</summary>
+    public const float PlaceStep = 300;
+
     /// <summary>Builds the screen under <paramref name="root"/> and returns its component.</summary>
     public static CustomMatchScript Build(GameObject root)
     {
@@ -19,19 +22,23 @@ public static class CustomMatchPage
         UiFactory.Label(content, "Title", "YOUR ROOM", new Vector2(1000, 100), new Vector2(0, 430), Theme.HeadingSize + 8, Color.White, bold: true);
         page.RoomNameTxt = UiFactory.Label(content, "RoomName", "", new Vector2(1000, 50), new Vector2(0, 360), Theme.BodySize, Theme.Gold, bold: true);
 
-        var me = UiFactory.Panel(content, "Me", new Vector2(300, 330), new Vector2(-700, 120), Theme.PanelDark);
+        // The host's card is the size of the others and as far from the first as they are from each other; the row
+        // moves to stay centred on the places the chosen size has (CustomMatchScript.TotalPlayerSelect).
+        var seats = UiFactory.Rect(content, "Seats", new Vector2(1800, 800));
+        page.SeatsRow = seats;
+        var me = UiFactory.Panel(seats, "Me", new Vector2(260, 330), new Vector2(-600, 120), Theme.PanelDark);
         me.RaycastTarget = false;
         page.MyProfile = UiFactory.Picture(me.GameObject, "Picture", "Avatar_0", new Vector2(170), new Vector2(0, 50));
         page.MyProfile.RaycastTarget = false;
-        page.nameTxt = UiFactory.Label(me.GameObject, "Name", "YOU", new Vector2(280, 50), new Vector2(0, -100), Theme.BodySize, Color.White, bold: true);
+        page.nameTxt = UiFactory.Label(me.GameObject, "Name", "YOU", new Vector2(240, 50), new Vector2(0, -100), Theme.BodySize, Color.White, bold: true);
 
         page.Player2Select = UiFactory.Rect(content, "Player2Select", new Vector2(10, 10), new Vector2(-300, 0));
         page.Player5Select = UiFactory.Rect(content, "Player5Select", new Vector2(10, 10), new Vector2(-300, 0));
-        page.AddFriendRow = UiFactory.Rect(content, "AddFriendRow", new Vector2(1200, 330), new Vector2(100, 120));
-        var places = UiFactory.Rect(content, "Places", new Vector2(1200, 330), new Vector2(100, 120));
+        page.AddFriendRow = UiFactory.Rect(seats, "AddFriendRow", new Vector2(1200, 330), new Vector2(150, 120));
+        var places = UiFactory.Rect(seats, "Places", new Vector2(1200, 330), new Vector2(150, 120));
         for (var i = 0; i < Places; i++)
         {
-            var x = -450 + i * 300;
+            var x = -450 + i * PlaceStep;
             var invite = UiFactory.Panel(page.AddFriendRow, "Invite" + i, new Vector2(260, 330), new Vector2(x, 0), new Color(1, 1, 1, 0.12f));
             invite.GameObject.AddComponent<Button>().OnClick.AddListener(page.AddFriends);
             invite.GameObject.AddComponent<Frondel.UIButton>();

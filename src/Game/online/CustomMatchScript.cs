@@ -34,6 +34,9 @@ public sealed class CustomMatchScript : UISystem.Screen
     /// <summary>The row holding the invite buttons; hidden once the room is full.</summary>
     public GameObject? AddFriendRow;
 
+    /// <summary>The row of the host's card, the invites and the places, centred on the places in use.</summary>
+    public GameObject? SeatsRow;
+
     /// <summary>The layout of a match of two.</summary>
     public GameObject? Player2Select;
 
@@ -84,6 +87,8 @@ public sealed class CustomMatchScript : UISystem.Screen
         for (var i = 0; i <= Math.Max(0, player - 2) && i < AddFriendBtns.Count; i++) AddFriendBtns[i].SetActive(true);
         Player2Select?.SetActive(player == 2);
         Player5Select?.SetActive(player != 2);
+        var unused = CustomMatchPage.Places + 1 - Math.Clamp(player, 2, CustomMatchPage.Places + 1);
+        if (SeatsRow is not null) SeatsRow.Transform.AnchoredPosition = new System.Numerics.Vector2(unused * CustomMatchPage.PlaceStep / 2, 0);
     }
 
     /// <summary>Opens the friends popup, from which the host invites friends.</summary>
