@@ -17,7 +17,7 @@ public sealed class PushHub(
     IServiceScopeFactory scopes, PushConnections connections, IOptions<PushOptions> options, TimeProvider time, RequestRateLimiter limiter,
     ILogger<PushHub> logger) : Hub
 {
-    private PushSession Session => Context.Items[PushSession.ItemKey] as PushSession
+    private PushSession Session => connections.SessionOf(Context.ConnectionId)
         ?? throw new InvalidOperationException("A push hub request arrived on a connection that has no session.");
 
     /// <inheritdoc />
@@ -26,9 +26,7 @@ public sealed class PushHub(
         var session = Context.User is { Identity: { IsAuthenticated: true, AuthenticationType: TokenAuthentication.SchemeName } } user
             ? new PushSession { AccountId = user.AccountId(), TokenId = user.TokenId() }
             : new PushSession();
-        Context.Items[PushSession.ItemKey] = session;
-        if (session.TokenId is { } tokenId)
-            connections.Add(Context, tokenId);
+        connections.Add(Context, session);
         return Task.CompletedTask;
     }
 

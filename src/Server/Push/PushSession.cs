@@ -3,9 +3,6 @@ namespace Cardinal.Server.Push;
 /// <summary>What the push service knows about one connection: the device it registered and the account its token is of.</summary>
 internal sealed class PushSession
 {
-    /// <summary>The key of the session in the connection's items.</summary>
-    public static readonly object ItemKey = new();
-
     /// <summary>The signed-in account, or null for a connection without a live token.</summary>
     public int? AccountId { get; init; }
 
