@@ -32,50 +32,7 @@ public sealed class RoomHardeningTests(CappedRoomsServer server) : IClassFixture
     [Fact]
     public async Task A_member_that_stops_reading_holds_up_nobody_else_in_its_room()
     {
-        await using var host = await server.ConnectAsync("stall-host");
-        await host.CreateAsync("stall-room", Room);
-        await using var guest = await server.ConnectAsync("stall-guest");
-        await guest.JoinAsync("stall-room");
-        await using var proxy = new TcpProxy(server.Url);
-        await using var reader = await RawConnection.ConnectAsync(proxy.Url, await server.NewTokenAsync());
-        await reader.GreetAsync("stall-reader");
-        await reader.Connection.SendAsync(RoomsProtocol.Hub.JoinRoom, new JoinRoomRequest { Mode = JoinMode.Join, RoomName = "stall-room" });
-        await RawConnection.WaitAsync(() => !reader.Joined.IsEmpty, "the reader joined");
-        await host.UntilAsync(() => host.Client.Players.Count == 3, "three players", 10, guest);
-        proxy.Stall();
-
-        // About 6 MB: far more than the sockets between the server and the stalled reader hold.
-        const int count = 300;
-        var text = new string('x', 20_000);
-        var sent = new long[count];
-        var received = new List<long>();
-        var clock = Stopwatch.StartNew();
-        void Pump()
-        {
-            host.Pump();
-            guest.Pump();
-            while (received.Count < guest.Calls.Count)
-                received.Add(clock.ElapsedMilliseconds);
-        }
-        for (var i = 0; i < count; i++)
-        {
-            sent[i] = clock.ElapsedMilliseconds;
-            host.Client.Rpc("ChatMessageRes", RpcTarget.Others, RoomValue.Of($"{i:D5}{text}"), RoomValue.Of(true), RoomValue.Of(0));
-            Pump();
-            await Task.Delay(2);
-        }
-        while (guest.Calls.Count < count && clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Pump();
-            await Task.Delay(2);
-        }
-        Assert.Equal(count, guest.Calls.Count);
-        var slowest = Enumerable.Range(0, count).Max(i => received[i] - sent[i]);
-        Assert.True(slowest < 2000, $"an honest call took {slowest} ms to arrive");
-        Assert.Equal(Enumerable.Range(0, count), guest.Calls.Select(c => int.Parse(c.Args.String(0)[..5], System.Globalization.CultureInfo.InvariantCulture)));
-
-        // The reader was dropped like any lost connection: inactive, with its seat kept for the time-to-live.
-        await host.UntilAsync(() => host.Client.CurrentRoom!.GetPlayer(3)?.IsInactive == true, "the stalled reader dropped", 20, guest);
+        await StalledReader.RunAsync(server.Url, label => server.ConnectAsync(label), server.NewTokenAsync, "stall", bothSend: false);
     }
 
     [Fact]

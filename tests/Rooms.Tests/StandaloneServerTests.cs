@@ -1,11 +1,7 @@
-using System.Diagnostics;
-using System.Globalization;
-using Cardinal.Contracts.Rooms;
 using Cardinal.Platform.Rooms;
 using Cardinal.Rooms.Tests.Infrastructure;
 using Cardinal.Server.Rooms;
 using Microsoft.AspNetCore.Http.Connections;
-using Microsoft.AspNetCore.SignalR.Client;
 
 namespace Cardinal.Rooms.Tests;
 
@@ -16,7 +12,6 @@ namespace Cardinal.Rooms.Tests;
 /// </summary>
 public sealed class StandaloneServerTests : IAsyncLifetime
 {
-    private static readonly RoomOptions Room = new() { MaxPlayers = 4, PlayerTtlMilliseconds = 30000 };
     private readonly RoomsServer _issuer = new();
     private ServerProcess? _server;
 
@@ -53,57 +48,7 @@ public sealed class StandaloneServerTests : IAsyncLifetime
     [Fact]
     public async Task A_member_that_stops_reading_holds_up_neither_sender_and_each_sender_s_calls_keep_their_order()
     {
-        await using var host = await ConnectAsync("inline-host");
-        await host.CreateAsync("inline-room", Room);
-        await using var guest = await ConnectAsync("inline-guest");
-        await guest.JoinAsync("inline-room");
-        await using var proxy = new TcpProxy(_server!.Url);
-        await using var reader = await RawConnection.ConnectAsync(proxy.Url, await _issuer.NewTokenAsync());
-        await reader.GreetAsync("inline-reader");
-        await reader.Connection.SendAsync(RoomsProtocol.Hub.JoinRoom, new JoinRoomRequest { Mode = JoinMode.Join, RoomName = "inline-room" });
-        await RawConnection.WaitAsync(() => !reader.Joined.IsEmpty, "the reader joined");
-        await host.UntilAsync(() => host.Client.Players.Count == 3, "three players", 10, guest);
-        proxy.Stall();
-
-        // About 6 MB to the stalled reader from each sender: far more than the sockets in between hold.
-        const int count = 300;
-        var text = new string('x', 20_000);
-        var sent = new long[count];
-        var hostReceived = new List<long>();
-        var guestReceived = new List<long>();
-        var clock = Stopwatch.StartNew();
-        void Pump()
-        {
-            host.Pump();
-            guest.Pump();
-            while (guestReceived.Count < guest.Calls.Count)
-                guestReceived.Add(clock.ElapsedMilliseconds);
-            while (hostReceived.Count < host.Calls.Count)
-                hostReceived.Add(clock.ElapsedMilliseconds);
-        }
-        for (var i = 0; i < count; i++)
-        {
-            sent[i] = clock.ElapsedMilliseconds;
-            host.Client.Rpc("ChatMessageRes", RpcTarget.Others, RoomValue.Of($"{i:D5}{text}"), RoomValue.Of(true), RoomValue.Of(0));
-            guest.Client.Rpc("ChatMessageRes", RpcTarget.Others, RoomValue.Of($"{i:D5}{text}"), RoomValue.Of(true), RoomValue.Of(0));
-            Pump();
-            await Task.Delay(2);
-        }
-        while ((guest.Calls.Count < count || host.Calls.Count < count) && clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Pump();
-            await Task.Delay(2);
-        }
-
-        foreach (var (receiver, times) in new[] { (guest, guestReceived), (host, hostReceived) })
-        {
-            Assert.Equal(count, receiver.Calls.Count);
-            Assert.Equal(Enumerable.Range(0, count), receiver.Calls.Select(c => int.Parse(c.Args.String(0)[..5], CultureInfo.InvariantCulture)));
-            var slowest = Enumerable.Range(0, count).Max(i => times[i] - sent[i]);
-            Assert.True(slowest < 2000, $"an honest call to {receiver.UserId} took {slowest} ms to arrive");
-        }
-        // The reader was dropped like any lost connection: inactive, with its seat kept for the time-to-live.
-        await host.UntilAsync(() => host.Client.CurrentRoom!.GetPlayer(3)?.IsInactive == true, "the stalled reader dropped", 20, guest);
+        await StalledReader.RunAsync(_server!.Url, ConnectAsync, _issuer.NewTokenAsync, "inline", bothSend: true);
     }
 
     [Fact]
