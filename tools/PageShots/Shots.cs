@@ -187,12 +187,13 @@ public sealed class Shots : Component
                 view.ChangeScreen(ScreenName.VSScreen);
                 var versus = view.GetScreen<VsScreenScript>(ScreenName.VSScreen)!;
                 versus.EntryFee!.Content = "100";
-                versus.WinningAmount!.Content = "190";
+                versus.WinningAmount!.Content = "210";
                 versus.MyName!.Content = "Robin";
                 versus.ExpireText!.Content = VsScreenScript.Countdown(42);
                 for (var i = 0; i < 2; i++)
                 {
                     versus.Opponentprofile[i].SetActive(true);
+                    versus.Opponentprofile[i].Transform.AnchoredPosition = VSPage.SlotPosition(i, 2);
                     versus.Opponentprofile[i].GetChild(1).GetComponent<Cardinal.Engine.UI.Text>()!.Content = i == 0 ? "Ana" : "Ben";
                 }
                 versus.showMsg("Good luck!");
