@@ -4,9 +4,8 @@ using Cardinal.Rooms.Idle;
 // seated in a room of four, then left idle. Prints the server process's memory per connection (resident, its
 // managed heap after a full collection, and what the GC holds committed) and /healthz latency while they are held, the
 // memory again once the hold is over, and where it is (each generation, the threads, the kernel's split of resident
-// memory). Each process holds N sockets, so
-// N must stay under the file limit (`ulimit -n`). Each account has K connections (1, as players have, by default; an
-// account may hold up to four), each of them in another room.
+// memory). Each process holds N sockets, so N must stay under the file limit (`ulimit -n`). Each account has K
+// connections (1, as players have, by default; an account may hold up to four), each of them in another room.
 // Usage: [--connections N] [--hold SECONDS] [--per-account K]
 if (args.Length > 0 && args[0] == "--serve")
 {

@@ -128,12 +128,8 @@ public sealed partial class UiManager
     {
         ArgumentNullException.ThrowIfNull(cards);
         if (_match is null) return 0;
-        if (_match.State.Phase == MatchPhase.NotDealt)
-        {
-            _receivedDeckOrder = [.. cards];
-            return cards.Count;
-        }
-        Apply(new DeckOrdered(cards));
+        if (_match.State.Phase == MatchPhase.NotDealt) _receivedDeckOrder = [.. cards];
+        else Apply(new DeckOrdered(cards));
         return cards.Count;
     }
 

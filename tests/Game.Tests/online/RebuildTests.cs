@@ -8,7 +8,6 @@ namespace Cardinal.Game.Tests.Online;
 /// <summary>The table's rebuild from room snapshots, with a room of our own behind the table (no service needed).</summary>
 public sealed class RebuildTests : IDisposable
 {
-
     private sealed class TwoSeatRoom : ITableRoom
     {
         public List<(string, object[])> Sent { get; } = [];
